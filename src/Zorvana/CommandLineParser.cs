@@ -1,0 +1,220 @@
+using System.Globalization;
+using System.Text;
+using Zorvana.Game;
+
+namespace Zorvana;
+
+/// <summary>
+/// GNU-style parsing of the executable's arguments: "--name value" or "--name=value", "--" ends
+/// the options. Every value is checked here so that a mistake is reported before a window opens.
+/// </summary>
+public static class CommandLineParser
+{
+    public const string ProgramName = "zorvana";
+
+    private static readonly string[] ColorNames = ["BLUE", "YELLOW", "GREEN", "RED"];
+
+    public static IReadOnlyList<CommandLineOption> Options { get; } =
+    [
+        new("help", null, "Show this list of options and exit."),
+        new("data-dir", "DIR", "Keep preferences, logs and the embedded server's database in DIR "
+            + "(default: the XDG config, data and state folders, each with a 'zorvana' folder)."),
+        new("server", "URL", "Play online against the server at URL instead of starting the embedded one."),
+        new("players", "N", "Start a quick offline match with N seats (2, 3 or 4; default 4)."),
+        new("color", "COLOR", "Colour of the first seat: BLUE, YELLOW, GREEN or RED (default BLUE)."),
+        new("board", "N", "Board design of the quick match: 1, 2 or 3 (default 1)."),
+        new("computer", "SEATS", "Seats played by the computer, as seat numbers such as 1,2,3."),
+        new("seed", "S", "Seed the game's random source with the whole number S (repeatable matches)."),
+        new("screenshot", "FILE", "Save a PNG of the window to FILE, then quit."),
+        new("after", "SECONDS", "Take the screenshot after SECONDS of game time (default 0: the first frame)."),
+        new("headless", null, "Run without a window until the game asks to quit."),
+        new("replay", "FILE", "Play the recorded match feed in FILE on the match screen."),
+        new("benchmark-frames", "N", "Draw N frames, print frame-time figures (mean, p50, p99) and quit."),
+    ];
+
+    /// <summary>Parses <paramref name="args"/>; throws <see cref="CommandLineException"/> on any bad input.</summary>
+    public static CommandLineOptions Parse(IReadOnlyList<string> args, UserFolders defaultFolders)
+    {
+        var given = ReadArguments(args);
+        if (given.ContainsKey("help"))
+            return new CommandLineOptions(LaunchDefaults(defaultFolders)) { ShowHelp = true };
+
+        var folders = given.TryGetValue("data-dir", out var dataDir) ? ParseDataDirectory(dataDir) : defaultFolders;
+        var players = given.TryGetValue("players", out var playersText) ? ParseChoice("players", playersText, 2, 4) : 4;
+        var headless = given.ContainsKey("headless");
+        var screenshot = given.TryGetValue("screenshot", out var screenshotText) ? ParseOutputFile("screenshot", screenshotText) : null;
+
+        if (given.ContainsKey("after") && screenshot is null)
+            throw new CommandLineException("--after needs --screenshot FILE");
+        if (headless && screenshot is not null)
+            throw new CommandLineException("--screenshot cannot be used with --headless: there is no window to capture");
+        if (headless && given.ContainsKey("benchmark-frames"))
+            throw new CommandLineException("--benchmark-frames cannot be used with --headless: there are no frames to draw");
+
+        var launch = LaunchDefaults(folders) with
+        {
+            ServerUrl = given.TryGetValue("server", out var server) ? ParseServer(server) : null,
+            QuickMatch = new[] { "players", "color", "board", "computer" }.Any(given.ContainsKey),
+            Players = players,
+            Color = given.TryGetValue("color", out var color) ? ParseColor(color) : 0,
+            Board = given.TryGetValue("board", out var board) ? ParseChoice("board", board, 1, 3) : 1,
+            ComputerSeats = given.TryGetValue("computer", out var seats) ? ParseSeats(seats, players) : [],
+            Seed = given.TryGetValue("seed", out var seed) ? ParseInteger("seed", seed, int.MinValue) : null,
+            Headless = headless,
+            ReplayFile = given.TryGetValue("replay", out var replay) ? ParseExistingFile("replay", replay) : null,
+            ScreenshotPath = screenshot,
+            ScreenshotAfterSeconds = given.TryGetValue("after", out var after) ? ParseSeconds(after) : 0,
+        };
+        return new CommandLineOptions(launch)
+        {
+            BenchmarkFrames = given.TryGetValue("benchmark-frames", out var frames)
+                ? ParseInteger("benchmark-frames", frames, 1)
+                : null,
+        };
+    }
+
+    public static string HelpText()
+    {
+        var text = new StringBuilder();
+        text.AppendLine($"Usage: {ProgramName} [OPTION]...");
+        text.AppendLine("Zorvana, a game of Ludo. Without options the window opens at the start screen.");
+        text.AppendLine();
+        var width = Options.Max(option => option.Usage.Length) + 2;
+        foreach (var option in Options)
+            text.AppendLine($"  {option.Usage.PadRight(width)}{option.Description}");
+        text.AppendLine();
+        text.AppendLine("Exit status: 0 on success, 1 when the game fails, 2 for a bad command line.");
+        return text.ToString();
+    }
+
+    private static GameLaunchOptions LaunchDefaults(UserFolders folders) => new()
+    {
+        ConfigDirectory = folders.Config,
+        DataDirectory = folders.Data,
+        StateDirectory = folders.State,
+    };
+
+    private static Dictionary<string, string> ReadArguments(IReadOnlyList<string> args)
+    {
+        var given = new Dictionary<string, string>(StringComparer.Ordinal);
+        for (var index = 0; index < args.Count; index++)
+        {
+            var argument = args[index];
+            if (argument == "--")
+            {
+                if (index + 1 < args.Count)
+                    throw new CommandLineException($"unexpected argument '{args[index + 1]}'");
+                break;
+            }
+            if (argument == "-h")
+                argument = "--help";
+            if (!argument.StartsWith("--", StringComparison.Ordinal))
+                throw new CommandLineException($"unexpected argument '{argument}'");
+
+            var equals = argument.IndexOf('=');
+            var name = equals < 0 ? argument[2..] : argument[2..equals];
+            var option = Options.FirstOrDefault(candidate => candidate.Name == name)
+                ?? throw new CommandLineException($"unknown option '--{name}'");
+
+            if (!option.TakesValue)
+            {
+                if (equals >= 0)
+                    throw new CommandLineException($"option '--{name}' takes no value");
+                given[name] = "";
+            }
+            else if (equals >= 0)
+                given[name] = argument[(equals + 1)..];
+            else if (index + 1 < args.Count && !args[index + 1].StartsWith("--", StringComparison.Ordinal))
+                given[name] = args[++index];
+            else
+                throw new CommandLineException($"option '--{name}' needs a value ({option.ValueName})");
+        }
+        return given;
+    }
+
+    private static UserFolders ParseDataDirectory(string value)
+    {
+        if (value.Length == 0)
+            throw new CommandLineException("--data-dir needs a folder name");
+        if (File.Exists(value))
+            throw new CommandLineException($"--data-dir: '{value}' is a file, not a folder");
+        return UserFolders.SingleFolder(value);
+    }
+
+    private static string ParseServer(string value)
+    {
+        if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            throw new CommandLineException($"--server must be an http or https address such as http://127.0.0.1:5000 (got '{value}')");
+        return uri.ToString().TrimEnd('/');
+    }
+
+    private static int ParseColor(string value)
+    {
+        var index = Array.FindIndex(ColorNames, name => name.Equals(value, StringComparison.OrdinalIgnoreCase));
+        if (index < 0)
+            throw new CommandLineException($"--color must be one of {string.Join(", ", ColorNames)} (got '{value}')");
+        return index;
+    }
+
+    private static int ParseChoice(string option, string value, int lowest, int highest)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var number) || number < lowest || number > highest)
+        {
+            var choices = string.Join(", ", Enumerable.Range(lowest, highest - lowest).Select(n => n.ToString(CultureInfo.InvariantCulture)));
+            throw new CommandLineException($"--{option} must be {choices} or {highest} (got '{value}')");
+        }
+        return number;
+    }
+
+    private static int ParseInteger(string option, string value, int lowest)
+    {
+        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number) || number < lowest)
+        {
+            var range = lowest == int.MinValue ? "a whole number" : $"a whole number, {lowest} or more";
+            throw new CommandLineException($"--{option} must be {range} (got '{value}')");
+        }
+        return number;
+    }
+
+    private static IReadOnlyList<int> ParseSeats(string value, int players)
+    {
+        var seats = new List<int>();
+        foreach (var part in value.Split(','))
+        {
+            if (!int.TryParse(part.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var seat) || seat < 1)
+                throw new CommandLineException($"--computer takes seat numbers separated by commas, such as 1,2,3 (got '{value}')");
+            if (seat > players)
+                throw new CommandLineException($"--computer names seat {seat}, but the match has only {players} seats");
+            if (seats.Contains(seat))
+                throw new CommandLineException($"--computer names seat {seat} twice");
+            seats.Add(seat);
+        }
+        seats.Sort();
+        return seats;
+    }
+
+    private static double ParseSeconds(string value)
+    {
+        if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var seconds) || !double.IsFinite(seconds))
+            throw new CommandLineException($"--after must be a number of seconds, 0 or more (got '{value}')");
+        return seconds;
+    }
+
+    private static string ParseOutputFile(string option, string value)
+    {
+        if (value.Length == 0)
+            throw new CommandLineException($"--{option} needs a file name");
+        var full = Path.GetFullPath(value);
+        var folder = Path.GetDirectoryName(full);
+        if (folder is not null && !Directory.Exists(folder))
+            throw new CommandLineException($"--{option}: folder '{folder}' does not exist");
+        return full;
+    }
+
+    private static string ParseExistingFile(string option, string value)
+    {
+        if (!File.Exists(value))
+            throw new CommandLineException($"--{option}: file '{value}' not found");
+        return Path.GetFullPath(value);
+    }
+}

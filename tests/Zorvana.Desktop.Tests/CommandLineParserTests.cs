@@ -1,0 +1,121 @@
+namespace Zorvana.Desktop.Tests;
+
+public class CommandLineParserTests
+{
+    private static readonly UserFolders Defaults = new("/home/u/.config/zorvana", "/home/u/.local/share/zorvana", "/home/u/.local/state/zorvana");
+
+    private static CommandLineOptions Parse(params string[] args) => CommandLineParser.Parse(args, Defaults);
+
+    [Fact]
+    public void NoArgumentsOpensTheStartScreenWithTheUserFolders()
+    {
+        var options = Parse();
+
+        Assert.False(options.ShowHelp);
+        Assert.Null(options.BenchmarkFrames);
+        var launch = options.Launch;
+        Assert.Equal(Defaults.Config, launch.ConfigDirectory);
+        Assert.Equal(Defaults.Data, launch.DataDirectory);
+        Assert.Equal(Defaults.State, launch.StateDirectory);
+        Assert.False(launch.QuickMatch);
+        Assert.False(launch.Headless);
+        Assert.Null(launch.ServerUrl);
+        Assert.Null(launch.ScreenshotPath);
+        Assert.Null(launch.ReplayFile);
+        Assert.Null(launch.Seed);
+    }
+
+    [Fact]
+    public void QuickMatchOptionsAreReadInBothSpellings()
+    {
+        var launch = Parse("--players", "3", "--color=green", "--board", "2", "--computer=3,1", "--seed", "-42").Launch;
+
+        Assert.True(launch.QuickMatch);
+        Assert.Equal(3, launch.Players);
+        Assert.Equal(2, launch.Color);
+        Assert.Equal(2, launch.Board);
+        Assert.Equal([1, 3], launch.ComputerSeats);
+        Assert.Equal(-42, launch.Seed);
+    }
+
+    [Fact]
+    public void ScreenshotServerDataDirAndBenchmarkAreCarried()
+    {
+        var folder = Directory.CreateTempSubdirectory("zorvana-cli-").FullName;
+        var shot = Path.Combine(folder, "shot.png");
+
+        var options = Parse("--data-dir", folder, "--server", "http://127.0.0.1:5000/", "--screenshot", shot, "--after", "2.5", "--benchmark-frames", "300");
+
+        Assert.Equal(folder, options.Launch.ConfigDirectory);
+        Assert.Equal(folder, options.Launch.DataDirectory);
+        Assert.Equal(folder, options.Launch.StateDirectory);
+        Assert.Equal("http://127.0.0.1:5000", options.Launch.ServerUrl);
+        Assert.Equal(shot, options.Launch.ScreenshotPath);
+        Assert.Equal(2.5, options.Launch.ScreenshotAfterSeconds);
+        Assert.Equal(300, options.BenchmarkFrames);
+        Assert.False(options.Launch.QuickMatch);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--players", "9", "--help")]
+    public void HelpWinsOverEverythingElse(params string[] args)
+    {
+        Assert.True(Parse(args).ShowHelp);
+    }
+
+    [Fact]
+    public void HelpTextListsEveryOption()
+    {
+        var help = CommandLineParser.HelpText();
+
+        Assert.All(CommandLineParser.Options, option => Assert.Contains(option.Usage, help));
+    }
+
+    [Theory]
+    [InlineData("unknown option '--colour'", "--colour", "RED")]
+    [InlineData("unexpected argument 'start'", "start")]
+    [InlineData("unexpected argument 'x'", "--", "x")]
+    [InlineData("option '--headless' takes no value", "--headless=yes")]
+    [InlineData("option '--players' needs a value (N)", "--players")]
+    [InlineData("option '--server' needs a value (URL)", "--server", "--headless")]
+    [InlineData("--players must be 2, 3 or 4 (got '5')", "--players", "5")]
+    [InlineData("--players must be 2, 3 or 4 (got '1')", "--players", "1")]
+    [InlineData("--players must be 2, 3 or 4 (got 'two')", "--players", "two")]
+    [InlineData("--board must be 1, 2 or 3 (got '0')", "--board", "0")]
+    [InlineData("--color must be one of BLUE, YELLOW, GREEN, RED (got 'PURPLE')", "--color", "PURPLE")]
+    [InlineData("--computer takes seat numbers separated by commas, such as 1,2,3 (got '1,,2')", "--computer", "1,,2")]
+    [InlineData("--computer takes seat numbers separated by commas, such as 1,2,3 (got '0')", "--computer", "0")]
+    [InlineData("--computer names seat 3, but the match has only 2 seats", "--players", "2", "--computer", "3")]
+    [InlineData("--computer names seat 2 twice", "--computer", "2,2")]
+    [InlineData("--seed must be a whole number (got '1.5')", "--seed", "1.5")]
+    [InlineData("--seed must be a whole number (got '99999999999')", "--seed", "99999999999")]
+    [InlineData("--server must be an http or https address such as http://127.0.0.1:5000 (got 'ftp://x')", "--server", "ftp://x")]
+    [InlineData("--server must be an http or https address such as http://127.0.0.1:5000 (got 'localhost:5000')", "--server", "localhost:5000")]
+    [InlineData("--after must be a number of seconds, 0 or more (got '-1')", "--screenshot", "a.png", "--after", "-1")]
+    [InlineData("--after must be a number of seconds, 0 or more (got 'NaN')", "--screenshot", "a.png", "--after", "NaN")]
+    [InlineData("--after needs --screenshot FILE", "--after", "2")]
+    [InlineData("--screenshot cannot be used with --headless: there is no window to capture", "--headless", "--screenshot", "a.png")]
+    [InlineData("--benchmark-frames must be a whole number, 1 or more (got '0')", "--benchmark-frames", "0")]
+    [InlineData("--benchmark-frames cannot be used with --headless: there are no frames to draw", "--headless", "--benchmark-frames", "10")]
+    [InlineData("--screenshot: folder '/no/such/folder' does not exist", "--screenshot", "/no/such/folder/a.png")]
+    [InlineData("--replay: file '/no/such/feed.json' not found", "--replay", "/no/such/feed.json")]
+    [InlineData("--data-dir needs a folder name", "--data-dir=")]
+    public void BadCommandLinesAreRejectedWithAClearMessage(string message, params string[] args)
+    {
+        var error = Assert.Throws<CommandLineException>(() => Parse(args));
+
+        Assert.Equal(message, error.Message);
+    }
+
+    [Fact]
+    public void DataDirThatIsAFileIsRejected()
+    {
+        var file = Path.GetTempFileName();
+
+        var error = Assert.Throws<CommandLineException>(() => Parse("--data-dir", file));
+
+        Assert.Contains("is a file, not a folder", error.Message);
+    }
+}
