@@ -17,6 +17,8 @@ public static class WindowSizing
         if (monitorWidth <= 0 || monitorHeight <= 0)
             return (PreferredWidth, PreferredHeight);
         var scale = Math.Min(1.0, Math.Min(monitorWidth * 0.9 / PreferredWidth, monitorHeight * 0.85 / PreferredHeight));
-        return (Math.Max(MinimumWidth, (int)(PreferredWidth * scale)), Math.Max(MinimumHeight, (int)(PreferredHeight * scale)));
+        var width = Math.Min(monitorWidth, Math.Max(MinimumWidth, (int)(PreferredWidth * scale)));
+        var height = Math.Min(monitorHeight, Math.Max(MinimumHeight, (int)(PreferredHeight * scale)));
+        return (width, height);
     }
 }
