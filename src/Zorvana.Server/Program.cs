@@ -1,3 +1,5 @@
-var app = WebApplication.CreateBuilder(args).Build();
-app.MapGet("/alive", () => "ok");
-app.Run();
+using Zorvana.Server;
+
+// The whole composition lives in ServerApp, shared with the in-process EmbeddedServer.
+var app = await ServerApp.BuildAsync(args);
+await app.RunAsync();

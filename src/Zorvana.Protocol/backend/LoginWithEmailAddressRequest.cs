@@ -1,0 +1,8 @@
+namespace Zorvana.Protocol.Backend;
+
+public sealed record LoginWithEmailAddressRequest
+{
+    public string? TitleId { get; init; }
+    public string? Email { get; init; }
+    public string? Password { get; init; }
+}

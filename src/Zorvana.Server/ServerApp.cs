@@ -1,0 +1,36 @@
+using Zorvana.Server.Backend;
+using Zorvana.Server.Backend.Api;
+using Zorvana.Server.Hosting;
+using Zorvana.Server.Storage;
+
+namespace Zorvana.Server;
+
+/// <summary>
+/// Composes the server once for both ways of running it: standalone (Program) and in-process
+/// (<see cref="EmbeddedServer"/>). Each area adds its services and maps its endpoints here.
+/// </summary>
+public static class ServerApp
+{
+    public static async Task<WebApplication> BuildAsync(string[] args, Action<WebApplicationBuilder>? configure = null,
+        CancellationToken cancellation = default)
+    {
+        var builder = WebApplication.CreateBuilder(new WebApplicationOptions
+        {
+            Args = args,
+            ApplicationName = typeof(ServerApp).Assembly.GetName().Name,
+            ContentRootPath = AppContext.BaseDirectory,
+        });
+        builder.Configuration.AddCommandLine(args, new Dictionary<string, string> { ["--data-dir"] = ServerPaths.DataDirectoryKey });
+        // The caller's settings and services come first: the areas read settings while they register,
+        // and they register their replaceable services only when none is there yet.
+        configure?.Invoke(builder);
+        builder.AddBackend();
+
+        var app = builder.Build();
+        app.MapBackendApi();
+        app.MapHealthEndpoints();
+
+        await app.Services.InitializeStorageAsync(cancellation);
+        return app;
+    }
+}

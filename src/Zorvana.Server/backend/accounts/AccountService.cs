@@ -1,0 +1,124 @@
+using Microsoft.EntityFrameworkCore;
+using Zorvana.Protocol.Backend;
+using Zorvana.Server.Backend.Api;
+using Zorvana.Server.Storage;
+
+namespace Zorvana.Server.Backend.Accounts;
+
+/// <summary>Custom-id and e-mail logins and e-mail registration.</summary>
+public sealed class AccountService(
+    BackendDbContext db,
+    SessionTickets tickets,
+    PasswordHasher hasher,
+    LoginThrottle throttle,
+    AccountLockout lockout,
+    TitleGuard title,
+    TimeProvider time)
+{
+    private const int MaxCustomIdLength = 100;
+
+    public async Task<LoginResult> LoginWithCustomIdAsync(LoginWithCustomIDRequest request, BackendCall call)
+    {
+        title.Require(request.TitleId);
+        var customId = request.CustomId?.Trim();
+        if (string.IsNullOrEmpty(customId) || customId.Length > MaxCustomIdLength)
+            throw BackendException.InvalidField("CustomId", $"CustomId must be 1 to {MaxCustomIdLength} characters long.");
+        throttle.Attempt(call.RemoteAddress, "custom:" + customId);
+
+        var account = await db.Players.FirstOrDefaultAsync(p => p.CustomId == customId, call.Cancellation);
+        if (account is not null) return await CompleteLoginAsync(account, newlyCreated: false, call);
+        if (!request.CreateAccount)
+            throw new BackendException(BackendErrorCode.AccountNotFound, "No account has this custom id.");
+        try
+        {
+            return await CompleteLoginAsync(NewAccount(a => a.CustomId = customId), newlyCreated: true, call);
+        }
+        catch (DbUpdateException race) when (StorageErrors.IsUniqueViolation(race))
+        {
+            // A parallel first login of the same installation created it a moment earlier.
+            db.ChangeTracker.Clear();
+            var created = await db.Players.FirstAsync(p => p.CustomId == customId, call.Cancellation);
+            return await CompleteLoginAsync(created, newlyCreated: false, call);
+        }
+    }
+
+    public async Task<LoginResult> LoginWithEmailAsync(LoginWithEmailAddressRequest request, BackendCall call)
+    {
+        title.Require(request.TitleId);
+        if (string.IsNullOrWhiteSpace(request.Email) || request.Email.Length > EmailAddresses.MaxLength)
+            throw BackendException.InvalidField("Email", "Email is required.");
+        if (string.IsNullOrEmpty(request.Password) || request.Password.Length > Passwords.MaxLength)
+            throw BackendException.InvalidField("Password", "Password is required.");
+        var normalized = EmailAddresses.Normalize(request.Email);
+        throttle.Attempt(call.RemoteAddress, "email:" + normalized);
+
+        var account = await db.Players.FirstOrDefaultAsync(p => p.NormalizedEmail == normalized, call.Cancellation);
+        if (account?.PasswordHash is null)
+        {
+            hasher.VerifyDecoy(request.Password);
+            throw WrongCredentials();
+        }
+        lockout.ThrowIfLocked(account);
+        if (!hasher.Verify(request.Password, account.PasswordHash))
+        {
+            lockout.RecordFailure(account);
+            await db.SaveChangesAsync(call.Cancellation);
+            throw WrongCredentials();
+        }
+        AccountLockout.RecordSuccess(account);
+        return await CompleteLoginAsync(account, newlyCreated: false, call);
+    }
+
+    public async Task<LoginResult> RegisterAsync(RegisterPlayFabUserRequest request, BackendCall call)
+    {
+        title.Require(request.TitleId);
+        var email = EmailAddresses.RequireValid(request.Email);
+        var password = Passwords.RequireValid(request.Password);
+        var displayName = request.DisplayName is null ? null : DisplayNames.RequireValid(request.DisplayName);
+        var normalized = EmailAddresses.Normalize(email);
+        throttle.Attempt(call.RemoteAddress, "email:" + normalized);
+
+        if (await db.Players.AnyAsync(p => p.NormalizedEmail == normalized, call.Cancellation))
+            throw EmailTaken();
+        var account = NewAccount(a =>
+        {
+            a.Email = email;
+            a.NormalizedEmail = normalized;
+            a.PasswordHash = hasher.Hash(password);
+            a.DisplayName = displayName;
+        });
+        try
+        {
+            return await CompleteLoginAsync(account, newlyCreated: true, call);
+        }
+        catch (DbUpdateException race) when (StorageErrors.IsUniqueViolation(race))
+        {
+            throw EmailTaken();
+        }
+    }
+
+    /// <summary>Creates a tracked account with a fresh player id; saved with the login that follows.</summary>
+    public PlayerAccount NewAccount(Action<PlayerAccount> fill)
+    {
+        var account = new PlayerAccount { Id = PlayerIds.Create(), CreatedAt = time.GetUtcNow().ToUnixTimeMilliseconds() };
+        fill(account);
+        db.Players.Add(account);
+        return account;
+    }
+
+    /// <summary>Stamps the login, issues a ticket and saves; the ticket is returned only once stored.</summary>
+    public async Task<LoginResult> CompleteLoginAsync(PlayerAccount account, bool newlyCreated, BackendCall call)
+    {
+        account.LastLoginAt = time.GetUtcNow().ToUnixTimeMilliseconds();
+        var ticket = await tickets.IssueAsync(account.Id, call.Cancellation);
+        await db.SaveChangesAsync(call.Cancellation);
+        return new LoginResult { PlayFabId = account.Id, SessionTicket = ticket, NewlyCreated = newlyCreated };
+    }
+
+    private static BackendException WrongCredentials() =>
+        new(BackendErrorCode.InvalidEmailOrPassword, "Invalid email address or password.");
+
+    private static BackendException EmailTaken() =>
+        new(BackendErrorCode.EmailAddressNotAvailable, "An account with this email address already exists.",
+            new Dictionary<string, IReadOnlyList<string>> { ["Email"] = ["Email address already exists."] });
+}

@@ -1,0 +1,13 @@
+namespace Zorvana.Server.Backend.Accounts;
+
+/// <summary>Argon2id cost; the defaults are the current OWASP minimum, which is also the floor.</summary>
+public sealed class PasswordHashingOptions
+{
+    public const string Section = "Zorvana:Backend:PasswordHashing";
+    public const int MinimumMemoryKiB = 19 * 1024;
+    public const int MinimumIterations = 2;
+
+    public int MemoryKiB { get; set; } = MinimumMemoryKiB;
+    public int Iterations { get; set; } = MinimumIterations;
+    public int Parallelism { get; set; } = 1;
+}

@@ -1,0 +1,21 @@
+using System.Security.Cryptography;
+
+namespace Zorvana.Server.Backend.Accounts;
+
+/// <summary>Player ids: 16 upper-case hexadecimal characters drawn at random.</summary>
+public static class PlayerIds
+{
+    public static string Create() => Convert.ToHexString(RandomNumberGenerator.GetBytes(8));
+
+    public static bool IsWellFormed(string? id) =>
+        id is { Length: 16 } && id.All(c => char.IsAsciiDigit(c) || c is >= 'A' and <= 'F');
+
+    /// <summary>Accepts lower-case input from callers and gives the stored form.</summary>
+    public static string Require(string? id, string field)
+    {
+        var normalized = id?.Trim().ToUpperInvariant();
+        return IsWellFormed(normalized)
+            ? normalized!
+            : throw BackendException.InvalidField(field, $"{field} must be a player id of 16 hexadecimal characters.");
+    }
+}

@@ -1,0 +1,18 @@
+using Microsoft.EntityFrameworkCore;
+using Zorvana.Protocol.Backend;
+using Zorvana.Server.Backend.Api;
+using Zorvana.Server.Storage;
+
+namespace Zorvana.Server.Backend.Accounts;
+
+/// <summary>The caller's title display name.</summary>
+public sealed class ProfileService(BackendDbContext db)
+{
+    public async Task<UpdateUserTitleDisplayNameResult> UpdateDisplayNameAsync(UpdateUserTitleDisplayNameRequest request, BackendCall call)
+    {
+        var name = DisplayNames.RequireValid(request.DisplayName);
+        await db.Players.Where(p => p.Id == call.Caller)
+            .ExecuteUpdateAsync(set => set.SetProperty(p => p.DisplayName, name), call.Cancellation);
+        return new UpdateUserTitleDisplayNameResult { DisplayName = name };
+    }
+}

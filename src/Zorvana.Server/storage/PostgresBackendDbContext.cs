@@ -1,0 +1,5 @@
+using Microsoft.EntityFrameworkCore;
+
+namespace Zorvana.Server.Storage;
+
+public sealed class PostgresBackendDbContext(DbContextOptions<PostgresBackendDbContext> options) : BackendDbContext(options);

@@ -1,0 +1,5 @@
+using Microsoft.EntityFrameworkCore;
+
+namespace Zorvana.Server.Storage;
+
+public sealed class SqliteBackendDbContext(DbContextOptions<SqliteBackendDbContext> options) : BackendDbContext(options);

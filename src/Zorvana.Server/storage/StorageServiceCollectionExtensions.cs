@@ -1,0 +1,39 @@
+using Microsoft.Data.Sqlite;
+using Microsoft.EntityFrameworkCore;
+using Zorvana.Server.Hosting;
+
+namespace Zorvana.Server.Storage;
+
+public static class StorageServiceCollectionExtensions
+{
+    public const string SqliteFileName = "zorvana.db";
+
+    /// <summary>Registers <see cref="BackendDbContext"/> on SQLite in the data folder, or on PostgreSQL when configured.</summary>
+    public static IServiceCollection AddBackendStorage(this IServiceCollection services, IConfiguration configuration, ServerPaths paths)
+    {
+        var connectionString = configuration.GetConnectionString(StorageOptions.ConnectionStringName);
+        var options = configuration.GetSection(StorageOptions.Section).Get<StorageOptions>() ?? new StorageOptions();
+        var provider = options.Provider ?? (string.IsNullOrWhiteSpace(connectionString) ? StorageProvider.Sqlite : StorageProvider.PostgreSQL);
+        services.AddSingleton(new StorageSelection(provider));
+
+        if (provider == StorageProvider.PostgreSQL)
+        {
+            if (string.IsNullOrWhiteSpace(connectionString))
+                throw new InvalidOperationException(
+                    $"PostgreSQL storage needs the connection string 'ConnectionStrings:{StorageOptions.ConnectionStringName}'.");
+            services.AddDbContextPool<PostgresBackendDbContext>(db => db.UseNpgsql(connectionString));
+            services.AddScoped<BackendDbContext>(sp => sp.GetRequiredService<PostgresBackendDbContext>());
+        }
+        else
+        {
+            var sqlite = new SqliteConnectionStringBuilder
+            {
+                DataSource = Path.Combine(paths.DataDirectory, SqliteFileName),
+                Pooling = true,
+            }.ToString();
+            services.AddDbContextPool<SqliteBackendDbContext>(db => db.UseSqlite(sqlite));
+            services.AddScoped<BackendDbContext>(sp => sp.GetRequiredService<SqliteBackendDbContext>());
+        }
+        return services;
+    }
+}

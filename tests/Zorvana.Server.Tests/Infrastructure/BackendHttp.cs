@@ -1,0 +1,22 @@
+using System.Net.Http.Json;
+using System.Text.Json;
+using Zorvana.Protocol.Backend;
+
+namespace Zorvana.Server.Tests.Infrastructure;
+
+public static class BackendHttp
+{
+    /// <summary>POST /Client/{operation} with a JSON body and, when given, the session ticket.</summary>
+    public static async Task<BackendReply> CallAsync(this HttpClient http, string operation, object body, string? sessionTicket = null)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, BackendOperations.PathPrefix + operation)
+        {
+            Content = JsonContent.Create(body, body.GetType()),
+        };
+        if (sessionTicket is not null) request.Headers.Add(BackendOperations.SessionHeader, sessionTicket);
+        using var response = await http.SendAsync(request);
+        var text = await response.Content.ReadAsStringAsync();
+        using var document = JsonDocument.Parse(text.Length == 0 ? "{}" : text);
+        return new BackendReply(response.StatusCode, document.RootElement.Clone(), response.Headers);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Zorvana.Server.Tests.Infrastructure;
+
+public enum StorageKind
+{
+    Sqlite,
+    Postgres,
+}
