@@ -14,4 +14,6 @@ public sealed class BackendOptions
 
     /// <summary>Largest accepted request body of a backend call.</summary>
     public long MaxRequestBodyBytes { get; set; } = 64 * 1024;
+
+    public int MaxFriends { get; set; } = 200;
 }

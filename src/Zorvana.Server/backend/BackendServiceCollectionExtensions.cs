@@ -1,5 +1,10 @@
 using Microsoft.Extensions.DependencyInjection.Extensions;
+using Microsoft.AspNetCore.DataProtection;
 using Zorvana.Server.Backend.Accounts;
+using Zorvana.Server.Backend.Friends;
+using Zorvana.Server.Backend.Records;
+using Zorvana.Server.Backend.Recovery;
+using Zorvana.Server.Backend.Social;
 using Zorvana.Server.Hosting;
 using Zorvana.Server.Players;
 using Zorvana.Server.Security;
@@ -24,6 +29,9 @@ public static class BackendServiceCollectionExtensions
         services.Configure<RateLimitOptions>(configuration.GetSection(RateLimitOptions.Section));
         services.Configure<PasswordHashingOptions>(configuration.GetSection(PasswordHashingOptions.Section));
         services.Configure<RealtimeTokenOptions>(configuration.GetSection(RealtimeTokenOptions.Section));
+        services.Configure<RecordLimits>(configuration.GetSection(RecordLimits.Section));
+        services.Configure<AccountRecoveryOptions>(configuration.GetSection(AccountRecoveryOptions.Section));
+        services.Configure<SmtpOptions>(configuration.GetSection(SmtpOptions.Section));
 
         services.AddSingleton<RealtimeTokenService>();
         services.AddSingleton<IPlayerDirectory, PlayerDirectory>();
@@ -34,6 +42,19 @@ public static class BackendServiceCollectionExtensions
         services.AddScoped<SessionTickets>();
         services.AddScoped<AccountService>();
         services.AddScoped<ProfileService>();
+        services.AddScoped<PlayerDataService>();
+        services.AddScoped<FriendService>();
+        services.AddScoped<SocialAccountService>();
+        services.AddScoped<AccountRecoveryService>();
+        services.TryAddSingleton<ISocialTokenVerifier, UnavailableSocialTokenVerifier>();
+        if (string.IsNullOrWhiteSpace(configuration[$"{SmtpOptions.Section}:{nameof(SmtpOptions.Host)}"]))
+            services.TryAddSingleton<IAccountMailer, OutboxAccountMailer>();
+        else
+            services.TryAddSingleton<IAccountMailer, SmtpAccountMailer>();
+
+        // The reset form's anti-forgery keys live in the data folder, so a restart keeps open forms valid.
+        services.AddAntiforgery();
+        services.AddDataProtection().PersistKeysToFileSystem(new DirectoryInfo(Path.Combine(paths.DataDirectory, "keys")));
 
         // Request lines carry the reset link's token in their query; keep them out of the logs.
         builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.Warning);

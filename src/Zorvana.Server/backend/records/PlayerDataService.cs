@@ -1,0 +1,124 @@
+using Microsoft.EntityFrameworkCore;
+using Microsoft.Extensions.Options;
+using Zorvana.Protocol.Backend;
+using Zorvana.Server.Backend.Accounts;
+using Zorvana.Server.Backend.Api;
+using Zorvana.Server.Storage;
+
+namespace Zorvana.Server.Backend.Records;
+
+/// <summary>
+/// The player's key-value record: the owner reads and writes every key, other players read the
+/// public ones. Updates are partial; keys are added or overwritten, never deleted.
+/// </summary>
+public sealed class PlayerDataService(BackendDbContext db, IOptions<RecordLimits> limits, TimeProvider time)
+{
+    private const int MaxSaveAttempts = 8;
+
+    public async Task<GetUserDataResult> GetAsync(GetUserDataRequest request, BackendCall call)
+    {
+        var target = request.PlayFabId is null ? call.Caller : PlayerIds.Require(request.PlayFabId, "PlayFabId");
+        var version = await db.Players.Where(p => p.Id == target).Select(p => (long?)p.DataVersion).FirstOrDefaultAsync(call.Cancellation)
+            ?? throw new BackendException(BackendErrorCode.AccountNotFound, "No player has this PlayFabId.");
+        var ownRecord = target == call.Caller;
+        var entries = db.PlayerData.AsNoTracking().Where(e => e.PlayerId == target && (ownRecord || e.IsPublic));
+        if (request.Keys is { Count: > 0 } keys)
+        {
+            var wanted = keys.ToArray();
+            entries = entries.Where(e => wanted.Contains(e.Key));
+        }
+        var data = await entries.ToDictionaryAsync(e => e.Key, e => new UserDataRecord
+        {
+            Value = e.Value,
+            LastUpdated = DateTimeOffset.FromUnixTimeMilliseconds(e.UpdatedAt),
+            Permission = e.IsPublic ? UserDataPermission.Public : UserDataPermission.Private,
+        }, StringComparer.Ordinal, call.Cancellation);
+        return new GetUserDataResult { PlayFabId = target, Data = data, DataVersion = version };
+    }
+
+    public async Task<UpdateUserDataResult> UpdateAsync(UpdateUserDataRequest request, BackendCall call)
+    {
+        if (request.PlayFabId is not null && !string.Equals(request.PlayFabId.Trim(), call.Caller, StringComparison.OrdinalIgnoreCase))
+            throw new BackendException(BackendErrorCode.NotAuthorized, "A player can change only their own record.");
+        var changes = Validate(request.Data);
+        var isPublic = request.Permission == UserDataPermission.Public;
+
+        // The account's DataVersion is a concurrency token: a parallel update of the same record makes
+        // this save fail, and the update is read and applied again on top of the other one.
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return await ApplyAsync(call.Caller, changes, isPublic, call.Cancellation);
+            }
+            catch (DbUpdateException conflict) when (attempt < MaxSaveAttempts
+                && (conflict is DbUpdateConcurrencyException || StorageErrors.IsUniqueViolation(conflict)))
+            {
+                db.ChangeTracker.Clear();
+            }
+        }
+    }
+
+    private async Task<UpdateUserDataResult> ApplyAsync(string playerId, IReadOnlyDictionary<string, string> changes, bool isPublic,
+        CancellationToken cancellation)
+    {
+        var account = await db.Players.FirstAsync(p => p.Id == playerId, cancellation);
+        var keys = changes.Keys.ToList();
+        var existing = await db.PlayerData.Where(e => e.PlayerId == playerId && keys.Contains(e.Key))
+            .ToDictionaryAsync(e => e.Key, StringComparer.Ordinal, cancellation);
+        var added = keys.Count(k => !existing.ContainsKey(k));
+        if (added > 0)
+        {
+            var stored = await db.PlayerData.CountAsync(e => e.PlayerId == playerId, cancellation);
+            if (stored + added > limits.Value.MaxKeysPerPlayer)
+                throw new BackendException(BackendErrorCode.TooManyKeysForPlayer,
+                    $"A record holds at most {limits.Value.MaxKeysPerPlayer} keys; this update would make it {stored + added}.");
+        }
+
+        var now = time.GetUtcNow().ToUnixTimeMilliseconds();
+        foreach (var (key, value) in changes)
+        {
+            if (existing.TryGetValue(key, out var entry))
+            {
+                entry.Value = value;
+                entry.IsPublic = isPublic;
+                entry.UpdatedAt = now;
+            }
+            else
+            {
+                db.PlayerData.Add(new PlayerDataEntry { PlayerId = playerId, Key = key, Value = value, IsPublic = isPublic, UpdatedAt = now });
+            }
+        }
+        account.DataVersion++;
+        await db.SaveChangesAsync(cancellation);
+        return new UpdateUserDataResult { DataVersion = account.DataVersion };
+    }
+
+    private Dictionary<string, string> Validate(IReadOnlyDictionary<string, string?>? data)
+    {
+        var bounds = limits.Value;
+        if (data is null || data.Count == 0) throw BackendException.InvalidField("Data", "Data must name at least one key.");
+        if (data.Count > bounds.MaxKeysPerUpdate)
+            throw new BackendException(BackendErrorCode.TooManyKeysInUpdate,
+                $"An update changes at most {bounds.MaxKeysPerUpdate} keys; this one has {data.Count}.");
+        var changes = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (key, value) in data)
+        {
+            if (string.IsNullOrWhiteSpace(key) || key.Any(char.IsControl))
+                throw BackendException.InvalidField("Data", "Keys must be non-empty printable text.");
+            if (key.Length > bounds.MaxKeyLength)
+                throw new BackendException(BackendErrorCode.DataKeyTooLong,
+                    $"Keys are at most {bounds.MaxKeyLength} characters long.", Detail(key, "key too long"));
+            if (value is null)
+                throw BackendException.InvalidField("Data", $"The value of '{key}' is null; records keep their keys, so send a text.");
+            if (value.Length > bounds.MaxValueLength)
+                throw new BackendException(BackendErrorCode.DataValueTooLong,
+                    $"Values are at most {bounds.MaxValueLength} characters long.", Detail(key, "value too long"));
+            changes[key] = value;
+        }
+        return changes;
+    }
+
+    private static Dictionary<string, IReadOnlyList<string>> Detail(string key, string problem) =>
+        new() { [key.Length > 64 ? key[..64] : key] = [problem] };
+}

@@ -1,0 +1,18 @@
+using MimeKit;
+using Zorvana.Server.Hosting;
+
+namespace Zorvana.Server.Backend.Recovery;
+
+/// <summary>Writes each mail as an .eml file into the outbox folder of the data folder (no SMTP configured).</summary>
+public sealed class OutboxAccountMailer(ServerPaths paths, TimeProvider time, ILogger<OutboxAccountMailer> logger) : IAccountMailer
+{
+    public async Task SendAsync(MimeMessage message, CancellationToken cancellation)
+    {
+        Directory.CreateDirectory(paths.OutboxDirectory);
+        var name = $"{time.GetUtcNow():yyyyMMdd-HHmmssfff}-{Guid.NewGuid():N}.eml";
+        var temporary = Path.Combine(paths.OutboxDirectory, name + ".tmp");
+        await message.WriteToAsync(temporary, cancellation);
+        File.Move(temporary, Path.Combine(paths.OutboxDirectory, name));
+        logger.LogInformation("Account mail written to the outbox as {File}", name);
+    }
+}

@@ -1,0 +1,74 @@
+using Microsoft.EntityFrameworkCore;
+using Zorvana.Protocol.Backend;
+using Zorvana.Server.Backend.Accounts;
+using Zorvana.Server.Backend.Api;
+using Zorvana.Server.Storage;
+
+namespace Zorvana.Server.Backend.Social;
+
+/// <summary>Facebook sign-in and linking, with the token checked by the configured verifier.</summary>
+public sealed class SocialAccountService(
+    BackendDbContext db,
+    AccountService accounts,
+    ISocialTokenVerifier verifier,
+    LoginThrottle throttle,
+    TitleGuard title)
+{
+    private const int MaxTokenLength = 4096;
+
+    public async Task<LoginResult> LoginAsync(LoginWithFacebookRequest request, BackendCall call)
+    {
+        title.Require(request.TitleId);
+        throttle.Attempt(call.RemoteAddress, accountKey: null);
+        var facebookId = await VerifyAsync(request.AccessToken, call.Cancellation);
+
+        var account = await db.Players.FirstOrDefaultAsync(p => p.FacebookId == facebookId, call.Cancellation);
+        if (account is not null) return await accounts.CompleteLoginAsync(account, newlyCreated: false, call);
+        if (!request.CreateAccount)
+            throw new BackendException(BackendErrorCode.AccountNotFound, "No account is linked to this Facebook login.");
+        try
+        {
+            return await accounts.CompleteLoginAsync(accounts.NewAccount(a => a.FacebookId = facebookId), newlyCreated: true, call);
+        }
+        catch (DbUpdateException race) when (StorageErrors.IsUniqueViolation(race))
+        {
+            db.ChangeTracker.Clear();
+            var created = await db.Players.FirstAsync(p => p.FacebookId == facebookId, call.Cancellation);
+            return await accounts.CompleteLoginAsync(created, newlyCreated: false, call);
+        }
+    }
+
+    public async Task<EmptyResult> LinkAsync(LinkFacebookAccountRequest request, BackendCall call)
+    {
+        var facebookId = await VerifyAsync(request.AccessToken, call.Cancellation);
+        var caller = await db.Players.FirstAsync(p => p.Id == call.Caller, call.Cancellation);
+        if (caller.FacebookId == facebookId) return new EmptyResult();
+        if (caller.FacebookId is not null && !request.ForceLink)
+            throw new BackendException(BackendErrorCode.AccountAlreadyLinked, "This account is already linked to another Facebook login.");
+
+        var holder = await db.Players.FirstOrDefaultAsync(p => p.FacebookId == facebookId, call.Cancellation);
+        await using var transaction = await db.Database.BeginTransactionAsync(call.Cancellation);
+        if (holder is not null)
+        {
+            if (!request.ForceLink)
+                throw new BackendException(BackendErrorCode.LinkedAccountAlreadyClaimed, "This Facebook login is linked to another account.");
+            // The unique index admits the move only once the other account has let go.
+            holder.FacebookId = null;
+            await db.SaveChangesAsync(call.Cancellation);
+        }
+        caller.FacebookId = facebookId;
+        await db.SaveChangesAsync(call.Cancellation);
+        await transaction.CommitAsync(call.Cancellation);
+        return new EmptyResult();
+    }
+
+    private async Task<string> VerifyAsync(string? accessToken, CancellationToken cancellation)
+    {
+        if (string.IsNullOrWhiteSpace(accessToken) || accessToken.Length > MaxTokenLength)
+            throw BackendException.InvalidField("AccessToken", "AccessToken is required.");
+        var check = await verifier.VerifyAsync(accessToken.Trim(), cancellation);
+        return check.UserId is { Length: > 0 and <= 100 } userId
+            ? userId
+            : throw new BackendException(BackendErrorCode.InvalidSocialToken, check.Refusal ?? "The Facebook access token was refused.");
+    }
+}
