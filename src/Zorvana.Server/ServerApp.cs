@@ -1,6 +1,7 @@
 using Zorvana.Server.Backend;
 using Zorvana.Server.Backend.Api;
 using Zorvana.Server.Hosting;
+using Zorvana.Server.Realtime;
 using Zorvana.Server.Storage;
 
 namespace Zorvana.Server;
@@ -25,9 +26,11 @@ public static class ServerApp
         // and they register their replaceable services only when none is there yet.
         configure?.Invoke(builder);
         builder.AddBackend();
+        builder.AddRealtime();
 
         var app = builder.Build();
         app.MapBackendApi();
+        app.MapRealtimeHubs();
         app.MapHealthEndpoints();
 
         await app.Services.InitializeStorageAsync(cancellation);

@@ -1,0 +1,16 @@
+namespace Zorvana.Server.Cluster;
+
+public static class ClusterServiceExtensions
+{
+    /// <summary>Hosts this node's Orleans silo, clustered as the "Zorvana:Cluster" settings say.</summary>
+    public static IHostApplicationBuilder AddZorvanaCluster(this IHostApplicationBuilder builder)
+    {
+        var section = builder.Configuration.GetSection(ClusterSettings.Section);
+        builder.Services.Configure<ClusterSettings>(section);
+        var settings = section.Get<ClusterSettings>() ?? new ClusterSettings();
+        // Registered before the silo so that the tables exist when membership starts.
+        if (settings.Mode == ClusteringMode.AdoNet && settings.CreateTables) builder.Services.AddHostedService<ClusteringTableSetup>();
+        builder.UseOrleans(silo => SiloConfiguration.Configure(silo, settings));
+        return builder;
+    }
+}

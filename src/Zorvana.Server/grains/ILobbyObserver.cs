@@ -1,0 +1,6 @@
+namespace Zorvana.Server.Grains;
+
+public interface ILobbyObserver : IGrainObserver
+{
+    Task RoomListChanged(IReadOnlyList<RoomListingData> rooms);
+}

@@ -1,0 +1,86 @@
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Options;
+
+namespace Zorvana.Server.Grains;
+
+/// <summary>
+/// The public listing of one game version: visible rooms as their grains publish them, matched for
+/// random joins and pushed whole to every lobby member after each change.
+/// </summary>
+public sealed class LobbyGrain(TimeProvider time, IOptions<ObserverExpiryOptions> expiry, ILogger<LobbyGrain> logger)
+    : Grain, ILobbyGrain
+{
+    private readonly Dictionary<string, (RoomListingData Listing, long Order)> _rooms = [];
+    private readonly ObserverRegistry<ILobbyObserver> _members = new(time, expiry.Value.Expiry);
+    private long _nextOrder;
+
+    public override Task OnActivateAsync(CancellationToken cancellationToken)
+    {
+        var period = expiry.Value.RenewalPeriod;
+        this.RegisterGrainTimer(_ => DropExpired(), period, period);
+        return Task.CompletedTask;
+    }
+
+    public Task Publish(RoomListingData listing)
+    {
+        var order = _rooms.TryGetValue(listing.Name, out var known) ? known.Order : _nextOrder++;
+        if (listing.SameAs(known.Listing)) return Task.CompletedTask;
+        _rooms[listing.Name] = (listing, order);
+        return Broadcast();
+    }
+
+    public Task Remove(string roomName) => _rooms.Remove(roomName) ? Broadcast() : Task.CompletedTask;
+
+    public Task<IReadOnlyList<string>> FindCandidates(IReadOnlyDictionary<string, RoomValue> expectedProperties)
+    {
+        IReadOnlyList<string> names = _rooms.Values
+            .Where(room => room.Listing.IsOpen && room.Listing.PlayerCount < room.Listing.MaxPlayers)
+            .Where(room => expectedProperties.All(pair =>
+                room.Listing.Properties.TryGetValue(pair.Key, out var value) && value == pair.Value))
+            .OrderBy(room => room.Order)
+            .Select(room => room.Listing.Name)
+            .ToList();
+        return Task.FromResult(names);
+    }
+
+    public Task<IReadOnlyList<RoomListingData>> Subscribe(string connectionId, ILobbyObserver observer)
+    {
+        _members.Add(connectionId, observer);
+        return Task.FromResult(Listings());
+    }
+
+    public Task Unsubscribe(string connectionId)
+    {
+        _members.Remove(connectionId);
+        return Task.CompletedTask;
+    }
+
+    public Task<bool> Renew(string connectionId) => Task.FromResult(_members.Renew(connectionId));
+
+    private IReadOnlyList<RoomListingData> Listings() =>
+        _rooms.Values.OrderBy(room => room.Order).Select(room => room.Listing).ToList();
+
+    private async Task Broadcast()
+    {
+        var listings = Listings();
+        var members = _members.Entries.ToList();
+        await Task.WhenAll(members.Select(async member =>
+        {
+            try
+            {
+                await member.Value.RoomListChanged(listings);
+            }
+            catch (Exception error)
+            {
+                logger.LogWarning(error, "Lobby: a member's connection did not take the listing; it leaves the lobby");
+                _members.Remove(member.Key);
+            }
+        }));
+    }
+
+    private Task DropExpired()
+    {
+        _members.RemoveExpired();
+        return Task.CompletedTask;
+    }
+}

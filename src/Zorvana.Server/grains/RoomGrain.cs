@@ -1,0 +1,239 @@
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Options;
+
+namespace Zorvana.Server.Grains;
+
+/// <summary>
+/// One room: its members in entry order, the master client, properties and flags. Every push to the
+/// members goes out from this grain's single turn, so each member sees the room's notices in the order
+/// they happened; a member whose observer fails or expires is removed as if it had left.
+/// </summary>
+public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions> expiry, ILogger<RoomGrain> logger)
+    : Grain, IRoomGrain
+{
+    private readonly List<(string ConnectionId, RoomPlayerData Player)> _members = [];
+    private readonly ObserverRegistry<IRoomObserver> _observers = new(time, expiry.Value.Expiry);
+    private readonly Dictionary<string, RoomValue> _properties = [];
+    private RoomSettings? _settings;
+    private bool _isOpen;
+    private bool _isVisible;
+    private int _nextActorNumber = 1;
+    private int _masterActorNumber;
+    private IGrainTimer? _upkeep;
+
+    private string GameVersion => RoomKey.Parse(this.GetPrimaryKeyString()).GameVersion;
+
+    private string Name => RoomKey.Parse(this.GetPrimaryKeyString()).RoomName;
+
+    private ILobbyGrain Lobby => GrainFactory.GetGrain<ILobbyGrain>(GameVersion);
+
+    public async Task<RoomEntry> Create(RoomMemberTicket creator, RoomSettings settings)
+    {
+        if (_settings is not null) return RoomEntry.Refused(RoomRefusal.NameTaken, "A room with this name already exists.");
+        _settings = settings;
+        _isOpen = settings.IsOpen;
+        _isVisible = settings.IsVisible;
+        foreach (var (key, value) in settings.Properties) _properties[key] = value;
+        var period = expiry.Value.RenewalPeriod;
+        _upkeep = this.RegisterGrainTimer(_ => Upkeep(), period, period);
+        var actor = AddMember(creator);
+        _masterActorNumber = actor;
+        await UpdateLobby();
+        return RoomEntry.Entered(State(), actor);
+    }
+
+    public async Task<RoomEntry> Join(RoomMemberTicket member, IReadOnlyDictionary<string, RoomValue>? expectedProperties)
+    {
+        if (_settings is null)
+        {
+            DeactivateOnIdle();
+            return RoomEntry.Refused(RoomRefusal.NotFound, "No room has this name.");
+        }
+        if (_members.Any(m => m.Player.UserId == member.UserId || m.ConnectionId == member.ConnectionId))
+            return RoomEntry.Refused(RoomRefusal.AlreadyInRoom, "This player is already in the room.");
+        if (expectedProperties is not null && (!_isVisible || !Matches(expectedProperties)))
+            return RoomEntry.Refused(RoomRefusal.NoMatch, "The room does not match the expected properties.");
+        if (!_isOpen) return RoomEntry.Refused(RoomRefusal.Closed, "The room is closed.");
+        if (_members.Count >= _settings.MaxPlayers) return RoomEntry.Refused(RoomRefusal.Full, "The room is full.");
+
+        var actor = AddMember(member);
+        var entered = _members[^1].Player;
+        await NotifyAll(o => o.PlayerEntered(entered), except: member.ConnectionId);
+        await UpdateLobby();
+        return RoomEntry.Entered(State(), actor);
+    }
+
+    public Task Leave(string connectionId) => RemoveMember(connectionId);
+
+    public Task<RoomListingData?> Describe()
+    {
+        if (_settings is null) DeactivateOnIdle();
+        return Task.FromResult(_settings is null ? null : Listing());
+    }
+
+    public async Task<bool> SetProperties(string connectionId, IReadOnlyDictionary<string, RoomValue> properties)
+    {
+        if (_settings is null || !IsMember(connectionId)) return false;
+        foreach (var (key, value) in properties) _properties[key] = value;
+        await NotifyAll(o => o.PropertiesChanged(properties));
+        if (properties.Keys.Any(_settings.LobbyProperties.Contains)) await UpdateLobby();
+        return true;
+    }
+
+    public async Task<bool> SetFlags(string connectionId, bool? isOpen, bool? isVisible)
+    {
+        if (_settings is null || !IsMember(connectionId)) return false;
+        _isOpen = isOpen ?? _isOpen;
+        _isVisible = isVisible ?? _isVisible;
+        bool open = _isOpen, visible = _isVisible;
+        await NotifyAll(o => o.FlagsChanged(open, visible));
+        await UpdateLobby();
+        return true;
+    }
+
+    public async Task<bool> RaiseEvent(string connectionId, byte code, RoomValue? content)
+    {
+        var sender = _members.FirstOrDefault(m => m.ConnectionId == connectionId);
+        if (sender.Player is null) return false;
+        var roomEvent = new RoomEventData(code, content, sender.Player.ActorNumber, sender.Player.UserId);
+        await NotifyAll(o => o.EventRaised(roomEvent), except: connectionId);
+        return true;
+    }
+
+    public Task<bool> Renew(string connectionId) => Task.FromResult(_observers.Renew(connectionId));
+
+    private int AddMember(RoomMemberTicket ticket)
+    {
+        var actor = _nextActorNumber++;
+        _members.Add((ticket.ConnectionId, new RoomPlayerData(actor, ticket.UserId)));
+        _observers.Add(ticket.ConnectionId, ticket.Observer);
+        return actor;
+    }
+
+    private bool IsMember(string connectionId) => _members.Any(m => m.ConnectionId == connectionId);
+
+    private async Task RemoveMember(string connectionId)
+    {
+        var index = _members.FindIndex(m => m.ConnectionId == connectionId);
+        if (index < 0) return;
+        var left = _members[index].Player;
+        _members.RemoveAt(index);
+        _observers.Remove(connectionId);
+
+        if (_members.Count == 0)
+        {
+            await CloseRoom();
+            return;
+        }
+        await NotifyAll(o => o.PlayerLeft(left));
+        if (left.ActorNumber == _masterActorNumber)
+        {
+            // The player who has been in the room longest takes over.
+            var master = _members[0].Player;
+            _masterActorNumber = master.ActorNumber;
+            await NotifyAll(o => o.MasterChanged(master));
+        }
+        await UpdateLobby();
+    }
+
+    private async Task CloseRoom()
+    {
+        _upkeep?.Dispose();
+        _upkeep = null;
+        _settings = null;
+        await RemoveFromLobby();
+        DeactivateOnIdle();
+    }
+
+    private async Task Upkeep()
+    {
+        foreach (var (connectionId, observer) in _observers.RemoveExpired())
+        {
+            var member = _members.FirstOrDefault(m => m.ConnectionId == connectionId);
+            logger.LogWarning("Room {Room}: player {Player} dropped, its connection was not renewed", Name, member.Player?.UserId);
+            await TellLost(observer);
+            await RemoveMember(connectionId);
+        }
+        // Re-publishing heals a lobby grain that was deactivated while the room waited.
+        if (_settings is not null) await UpdateLobby();
+    }
+
+    private async Task TellLost(IRoomObserver observer)
+    {
+        try
+        {
+            await observer.RoomLost();
+        }
+        catch (Exception error)
+        {
+            // The member's node is most likely gone; the room carries on without it.
+            logger.LogDebug(error, "Room {Room}: a dropped member could not be told", Name);
+        }
+    }
+
+    private async Task NotifyAll(Func<IRoomObserver, Task> push, string? except = null)
+    {
+        var failed = new List<string>();
+        var targets = _observers.Entries.Where(entry => entry.Key != except).ToList();
+        await Task.WhenAll(targets.Select(async entry =>
+        {
+            try
+            {
+                await push(entry.Value);
+            }
+            catch (Exception error)
+            {
+                logger.LogWarning(error, "Room {Room}: a member's connection did not take a notice", Name);
+                failed.Add(entry.Key);
+            }
+        }));
+        foreach (var connectionId in failed) await RemoveMember(connectionId);
+    }
+
+    private bool Matches(IReadOnlyDictionary<string, RoomValue> expected) =>
+        expected.All(pair => _properties.TryGetValue(pair.Key, out var value) && value == pair.Value);
+
+    private async Task UpdateLobby()
+    {
+        if (_settings is null || !_isVisible)
+        {
+            await RemoveFromLobby();
+            return;
+        }
+        try
+        {
+            await Lobby.Publish(Listing());
+        }
+        catch (Exception error)
+        {
+            logger.LogWarning(error, "Room {Room}: the lobby did not take the listing", Name);
+        }
+    }
+
+    private async Task RemoveFromLobby()
+    {
+        try
+        {
+            await Lobby.Remove(Name);
+        }
+        catch (Exception error)
+        {
+            logger.LogWarning(error, "Room {Room}: the lobby did not take the removal", Name);
+        }
+    }
+
+    private RoomListingData Listing()
+    {
+        var settings = _settings!;
+        var listed = _properties.Where(pair => settings.LobbyProperties.Contains(pair.Key))
+            .ToDictionary(pair => pair.Key, pair => pair.Value);
+        return new RoomListingData(Name, _members.Count, settings.MaxPlayers, _isOpen, listed);
+    }
+
+    private RoomState State()
+    {
+        var settings = _settings!;
+        return new RoomState(Name, settings.MaxPlayers, _isOpen, _isVisible, new Dictionary<string, RoomValue>(_properties),
+            settings.LobbyProperties, _members.Select(m => m.Player).ToList(), _masterActorNumber);
+    }
+}

@@ -1,0 +1,36 @@
+using Microsoft.AspNetCore.SignalR;
+using Zorvana.Protocol.Realtime;
+using Zorvana.Server.Grains;
+
+namespace Zorvana.Server.Realtime;
+
+/// <summary>Takes the pushes of room and lobby grains for one connection and sends them down its hub connection.</summary>
+public sealed class RealtimeConnectionObserver(
+    RealtimeSession session,
+    IHubContext<RealtimeHub, IRealtimeClient> hub,
+    RealtimeSessions sessions) : IRoomObserver, ILobbyObserver
+{
+    private IRealtimeClient Client => hub.Clients.Client(session.ConnectionId);
+
+    public Task PlayerEntered(RoomPlayerData player) => Client.OnPlayerEnteredRoom(player.ToWire());
+
+    public Task PlayerLeft(RoomPlayerData player) => Client.OnPlayerLeftRoom(player.ToWire());
+
+    public Task MasterChanged(RoomPlayerData newMaster) => Client.OnMasterClientSwitched(newMaster.ToWire());
+
+    public Task PropertiesChanged(IReadOnlyDictionary<string, RoomValue> changed) => Client.OnRoomPropertiesUpdate(changed.ToWire());
+
+    public Task FlagsChanged(bool isOpen, bool isVisible) => Client.OnRoomFlagsUpdate(isOpen, isVisible);
+
+    public Task EventRaised(RoomEventData roomEvent) => Client.OnEvent(roomEvent.ToWire());
+
+    public Task RoomListChanged(IReadOnlyList<RoomListingData> rooms) => Client.OnRoomListUpdate(rooms.ToWire());
+
+    public Task RoomLost()
+    {
+        // The room grain waits for this call inside its own turn; leaving through the session's gate
+        // here could wait on a hub call that waits on that same grain, so the exit runs afterwards.
+        _ = Task.Run(() => sessions.ExitLostRoom(session));
+        return Task.CompletedTask;
+    }
+}

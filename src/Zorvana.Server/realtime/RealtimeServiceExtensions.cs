@@ -1,0 +1,40 @@
+using Microsoft.AspNetCore.Authentication;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using Zorvana.Protocol.Realtime;
+using Zorvana.Server.Chat;
+using Zorvana.Server.Cluster;
+using Zorvana.Server.Grains;
+using Zorvana.Server.Security;
+
+namespace Zorvana.Server.Realtime;
+
+public static class RealtimeServiceExtensions
+{
+    /// <summary>The realtime and chat hubs, their token authentication and the Orleans silo behind them.</summary>
+    public static IHostApplicationBuilder AddRealtime(this IHostApplicationBuilder builder)
+    {
+        var services = builder.Services;
+        services.TryAddSingleton(TimeProvider.System);
+        services.AddOptions<RealtimeTokenOptions>().BindConfiguration(RealtimeTokenOptions.Section);
+        services.TryAddSingleton<RealtimeTokenService>();
+        services.AddOptions<ObserverExpiryOptions>().BindConfiguration(ObserverExpiryOptions.Section);
+        services.AddAuthentication()
+            .AddScheme<AuthenticationSchemeOptions, RealtimeTokenAuthenticationHandler>(RealtimeTokenAuthenticationHandler.SchemeName, null);
+        services.AddAuthorization();
+        services.AddSignalR().AddMessagePackProtocol();
+        services.AddSingleton<RealtimeSessions>();
+        services.AddSingleton<ChatSessions>();
+        services.AddSingleton<IRenewableSessions>(provider => provider.GetRequiredService<RealtimeSessions>());
+        services.AddSingleton<IRenewableSessions>(provider => provider.GetRequiredService<ChatSessions>());
+        services.AddHostedService<ObserverRenewalService>();
+        builder.AddZorvanaCluster();
+        return builder;
+    }
+
+    public static IEndpointRouteBuilder MapRealtimeHubs(this IEndpointRouteBuilder endpoints)
+    {
+        endpoints.MapHub<RealtimeHub>(RealtimeHubPaths.Realtime);
+        endpoints.MapHub<ChatHub>(RealtimeHubPaths.Chat);
+        return endpoints;
+    }
+}

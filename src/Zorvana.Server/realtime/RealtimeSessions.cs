@@ -1,0 +1,110 @@
+using System.Collections.Concurrent;
+using Microsoft.AspNetCore.SignalR;
+using Zorvana.Protocol.Realtime;
+using Zorvana.Server.Grains;
+
+namespace Zorvana.Server.Realtime;
+
+/// <summary>The realtime connections this node holds, their grain observers and their renewal.</summary>
+public sealed class RealtimeSessions(
+    IGrainFactory grains,
+    IHubContext<RealtimeHub, IRealtimeClient> hub,
+    ILogger<RealtimeSessions> logger) : IRenewableSessions
+{
+    private readonly ConcurrentDictionary<string, RealtimeSession> _sessions = new();
+
+    public int Count => _sessions.Count;
+
+    public RealtimeSession Open(string connectionId, string playerId, string gameVersion)
+    {
+        var session = new RealtimeSession(connectionId, playerId, gameVersion);
+        var observer = new RealtimeConnectionObserver(session, hub, this);
+        session.Observer = observer;
+        session.RoomObserver = grains.CreateObjectReference<IRoomObserver>(observer);
+        session.LobbyObserver = grains.CreateObjectReference<ILobbyObserver>(observer);
+        _sessions[connectionId] = session;
+        return session;
+    }
+
+    public RealtimeSession Get(string connectionId) =>
+        _sessions.TryGetValue(connectionId, out var session) ? session : throw new HubException("The connection is closing.");
+
+    /// <summary>Leaves the lobby and the room, and releases the observers.</summary>
+    public async Task Close(string connectionId)
+    {
+        if (!_sessions.TryRemove(connectionId, out var session)) return;
+        await session.Gate.WaitAsync();
+        try
+        {
+            if (session.InLobby) await grains.GetGrain<ILobbyGrain>(session.GameVersion).Unsubscribe(connectionId);
+            if (session.RoomName is { } room) await grains.GetGrain<IRoomGrain>(RoomKey.Of(session.GameVersion, room)).Leave(connectionId);
+            session.InLobby = false;
+            session.RoomName = null;
+        }
+        finally
+        {
+            grains.DeleteObjectReference<IRoomObserver>(session.RoomObserver!);
+            grains.DeleteObjectReference<ILobbyObserver>(session.LobbyObserver!);
+            session.Gate.Release();
+        }
+    }
+
+    /// <summary>The room dropped this connection: the client is told it left and is back at the master server.</summary>
+    public async Task ExitLostRoom(RealtimeSession session)
+    {
+        await session.Gate.WaitAsync();
+        try
+        {
+            if (session.RoomName is null) return;
+            await ReportLeft(session);
+        }
+        catch (Exception error)
+        {
+            logger.LogWarning(error, "Telling a connection that its room was lost failed");
+        }
+        finally
+        {
+            session.Gate.Release();
+        }
+    }
+
+    /// <summary>Clears the room of a session whose gate the caller holds and sends the notices of leaving.</summary>
+    public async Task ReportLeft(RealtimeSession session)
+    {
+        session.RoomName = null;
+        var client = hub.Clients.Client(session.ConnectionId);
+        await client.OnLeftRoom();
+        await client.OnConnectedToMaster();
+    }
+
+    public async Task RenewAll(CancellationToken cancellationToken)
+    {
+        foreach (var session in _sessions.Values)
+        {
+            cancellationToken.ThrowIfCancellationRequested();
+            // A connection busy with a call is alive; it is renewed next period.
+            if (!await session.Gate.WaitAsync(0, cancellationToken)) continue;
+            try
+            {
+                await Renew(session);
+            }
+            finally
+            {
+                session.Gate.Release();
+            }
+        }
+    }
+
+    private async Task Renew(RealtimeSession session)
+    {
+        if (session.InLobby)
+        {
+            var lobby = grains.GetGrain<ILobbyGrain>(session.GameVersion);
+            if (!await lobby.Renew(session.ConnectionId))
+                await hub.Clients.Client(session.ConnectionId).OnRoomListUpdate(
+                    (await lobby.Subscribe(session.ConnectionId, session.LobbyObserver!)).ToWire());
+        }
+        if (session.RoomName is { } room && !await grains.GetGrain<IRoomGrain>(RoomKey.Of(session.GameVersion, room)).Renew(session.ConnectionId))
+            await ReportLeft(session);
+    }
+}

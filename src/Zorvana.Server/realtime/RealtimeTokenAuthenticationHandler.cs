@@ -1,0 +1,46 @@
+using System.Security.Claims;
+using System.Text.Encodings.Web;
+using Microsoft.AspNetCore.Authentication;
+using Microsoft.Extensions.Options;
+using Zorvana.Protocol.Realtime;
+using Zorvana.Server.Security;
+
+namespace Zorvana.Server.Realtime;
+
+/// <summary>
+/// Admits a hub connection that presents a valid realtime token and claims, as its user id, the
+/// player the token was issued to. The token comes as a bearer header or, for WebSockets and
+/// server-sent events, as the "access_token" query value; the user id as the "userId" query value.
+/// </summary>
+public sealed class RealtimeTokenAuthenticationHandler(
+    IOptionsMonitor<AuthenticationSchemeOptions> options,
+    ILoggerFactory logger,
+    UrlEncoder encoder,
+    RealtimeTokenService tokens)
+    : AuthenticationHandler<AuthenticationSchemeOptions>(options, logger, encoder)
+{
+    public const string SchemeName = "RealtimeToken";
+    public const string AppIdClaim = "zorvana:app";
+
+    protected override Task<AuthenticateResult> HandleAuthenticateAsync()
+    {
+        var token = BearerToken() ?? Request.Query[RealtimeHubPaths.AccessTokenParameter].FirstOrDefault();
+        if (string.IsNullOrEmpty(token)) return Task.FromResult(AuthenticateResult.NoResult());
+        if (!tokens.TryValidate(token, out var playerId, out var appId))
+            return Task.FromResult(AuthenticateResult.Fail("The realtime token is not valid or has expired."));
+        var claimedId = Request.Query[RealtimeHubPaths.UserIdParameter].FirstOrDefault();
+        if (claimedId != playerId)
+            return Task.FromResult(AuthenticateResult.Fail("The user id is not the player the token was issued to."));
+
+        var identity = new ClaimsIdentity(
+            [new Claim(ClaimTypes.NameIdentifier, playerId), new Claim(AppIdClaim, appId)], SchemeName);
+        return Task.FromResult(AuthenticateResult.Success(new AuthenticationTicket(new ClaimsPrincipal(identity), SchemeName)));
+    }
+
+    private string? BearerToken()
+    {
+        var header = Request.Headers.Authorization.FirstOrDefault();
+        const string prefix = "Bearer ";
+        return header is not null && header.StartsWith(prefix, StringComparison.OrdinalIgnoreCase) ? header[prefix.Length..].Trim() : null;
+    }
+}
