@@ -17,7 +17,7 @@ public sealed class ClusterSettings
     /// <summary>The gateway port on loopback; 0 picks a free one.</summary>
     public int GatewayPort { get; set; }
 
-    /// <summary>Development clustering: the silo port of the primary node (the node whose own port it is).</summary>
+    /// <summary>Development clustering: the silo port of the primary node, which sets its own SiloPort to it.</summary>
     public int PrimarySiloPort { get; set; }
 
     /// <summary>ADO.NET clustering: the PostgreSQL connection string.</summary>

@@ -10,9 +10,7 @@ public static class SiloConfiguration
 
     public static void Configure(ISiloBuilder silo, ClusterSettings settings)
     {
-        var siloPort = settings.Mode == ClusteringMode.Development && settings.SiloPort == 0
-            ? settings.PrimarySiloPort
-            : LoopbackPorts.OrFree(settings.SiloPort);
+        var siloPort = LoopbackPorts.OrFree(settings.SiloPort);
         var gatewayPort = LoopbackPorts.OrFree(settings.GatewayPort);
         switch (settings.Mode)
         {

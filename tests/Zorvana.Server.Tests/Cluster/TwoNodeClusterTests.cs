@@ -1,0 +1,99 @@
+using Microsoft.Extensions.DependencyInjection;
+using Zorvana.Protocol.Realtime;
+using Zorvana.Server.Cluster;
+using Zorvana.Server.Tests.Infrastructure;
+using Zorvana.Server.Tests.Realtime;
+
+namespace Zorvana.Server.Tests.Cluster;
+
+/// <summary>Two server nodes form one cluster; players connected to different nodes meet and play in one room.</summary>
+public sealed class TwoNodeClusterTests
+{
+    [Fact]
+    public async Task Players_on_two_nodes_of_a_development_cluster_play_through_one_room()
+    {
+        var primaryPort = LoopbackPorts.Free();
+        var clusterId = "test-" + Guid.NewGuid().ToString("N");
+        await PlayAcrossNodes(
+            node => Cluster(node, clusterId, ClusteringMode.Development, siloPort: node == 0 ? primaryPort : 0, primaryPort: primaryPort));
+    }
+
+    [SkippableFact]
+    public async Task Players_on_two_nodes_of_a_postgres_cluster_play_through_one_room()
+    {
+        Skip.If(PostgresTestDatabase.AdminConnectionString is null, PostgresTestDatabase.SkipReason);
+        try
+        {
+            ClusteringTableSetup.LocateScripts("");
+        }
+        catch (InvalidOperationException missing)
+        {
+            Skip.If(true, missing.Message);
+        }
+        await using var database = await PostgresTestDatabase.CreateAsync();
+        var clusterId = "test-" + Guid.NewGuid().ToString("N");
+        await PlayAcrossNodes(node =>
+        {
+            var settings = Cluster(node, clusterId, ClusteringMode.AdoNet);
+            settings[$"{ClusterSettings.Section}:ConnectionString"] = database.ConnectionString;
+            return settings;
+        });
+    }
+
+    private static Dictionary<string, string?> Cluster(int node, string clusterId, ClusteringMode mode, int siloPort = 0, int primaryPort = 0) => new()
+    {
+        [$"{ClusterSettings.Section}:Mode"] = mode.ToString(),
+        [$"{ClusterSettings.Section}:ClusterId"] = clusterId,
+        [$"{ClusterSettings.Section}:SiloPort"] = siloPort.ToString(),
+        [$"{ClusterSettings.Section}:PrimarySiloPort"] = primaryPort.ToString(),
+    };
+
+    private static async Task PlayAcrossNodes(Func<int, Dictionary<string, string?>> settingsOf)
+    {
+        await using var first = await StartNode(settingsOf(0));
+        await using var second = await StartNode(settingsOf(1));
+        var hosts = await second.Services.GetRequiredService<IGrainFactory>().GetGrain<IManagementGrain>(0).GetHosts(onlyActive: true);
+        Assert.Equal(2, hosts.Count);
+
+        var key = $"ClassicTwoPlayer{Guid.NewGuid():N}";
+        await using var alice = await Lobby(first, RealtimeServerFixture.NewId("alice"));
+        await using var bob = await Lobby(second, RealtimeServerFixture.NewId("bob"));
+
+        var created = await alice.CreateRoom(null, RoomRequests.Public(key));
+        await bob.Invoke(nameof(IRealtimeServer.JoinRandomRoom), RoomRequests.Key(key));
+        var joined = (await bob.Next(nameof(IRealtimeClient.OnJoinedRoom))).Arg<RoomSnapshot>();
+        Assert.Equal(created.Name, joined.Name);
+        Assert.Equal(bob.UserId, (await alice.Next(nameof(IRealtimeClient.OnPlayerEnteredRoom))).Arg<RoomPlayer>().UserId);
+
+        // A throw and a move one way, a turn end the other way.
+        await alice.Invoke(nameof(IRealtimeServer.RaiseEvent), (byte)50, RealtimeValue.FromText("6;0"));
+        await alice.Invoke(nameof(IRealtimeServer.RaiseEvent), (byte)51, RealtimeValue.FromText("0;0;6"));
+        await bob.Invoke(nameof(IRealtimeServer.RaiseEvent), (byte)172, RealtimeValue.FromInteger(1));
+        var atBob = new[] { await bob.Next(nameof(IRealtimeClient.OnEvent)), await bob.Next(nameof(IRealtimeClient.OnEvent)) }
+            .Select(n => n.Arg<RealtimeEvent>()).ToList();
+        Assert.Equal([(50, "6;0"), (51, "0;0;6")], atBob.Select(e => ((int)e.Code, e.Content!.Text!)));
+        Assert.All(atBob, e => Assert.Equal(alice.UserId, e.SenderUserId));
+        var atAlice = (await alice.Next(nameof(IRealtimeClient.OnEvent))).Arg<RealtimeEvent>();
+        Assert.Equal((172, 1, bob.UserId), ((int)atAlice.Code, atAlice.Content!.Integer!.Value, atAlice.SenderUserId));
+
+        await alice.Invoke(nameof(IRealtimeServer.LeaveRoom));
+        Assert.Equal(alice.UserId, (await bob.Next(nameof(IRealtimeClient.OnPlayerLeftRoom))).Arg<RoomPlayer>().UserId);
+        Assert.Equal(bob.UserId, (await bob.Next(nameof(IRealtimeClient.OnMasterClientSwitched))).Arg<RoomPlayer>().UserId);
+    }
+
+    private static Task<RunningServer> StartNode(Dictionary<string, string?> settings) => RunningServer.StartAsync(configure: options =>
+    {
+        RealtimeServerFixture.QuietOrleans(options);
+        foreach (var (key, value) in settings) options.Settings[key] = value;
+    });
+
+    private static async Task<HubProbe<IRealtimeClient>> Lobby(RunningServer node, string userId)
+    {
+        var probe = await HubProbe<IRealtimeClient>.ConnectAsync(node.BaseAddress, node.Services, RealtimeHubPaths.Realtime, userId,
+            RealtimeServerFixture.GameVersion);
+        await probe.Next(nameof(IRealtimeClient.OnConnectedToMaster));
+        await probe.Invoke(nameof(IRealtimeServer.JoinLobby));
+        await probe.Next(nameof(IRealtimeClient.OnJoinedLobby));
+        return probe;
+    }
+}
