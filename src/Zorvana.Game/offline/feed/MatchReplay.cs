@@ -27,7 +27,12 @@ public static class MatchReplay
         {
             return false;
         }
+        if (recording.Setup.Players.Any(player => player.UserId == holder.USER_ID))
+        {
+            logger.LogWarning("The recorded match names the local user's id {UserId}; that player's throws and moves are not replayed.", holder.USER_ID);
+        }
         holder.gameMode = GameMode.ONLINE;
+        holder.computerPlayers = [];
         holder.SelectedBoardNumber = recording.Setup.Board;
         holder.playername = recording.Setup.Players.Select(player => player.UserName).ToList();
         holder.matchDetails = new MatchDetails

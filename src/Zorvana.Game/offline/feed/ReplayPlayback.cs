@@ -37,7 +37,9 @@ public sealed class ReplayPlayback : Script
         yield return new WaitUntil(() => InGameManager.instance is { } screen && screen.tokenPos.playerTokenPosData.Length > 0);
         var feed = Node.GetComponent<MatchFeed>() ?? Node.AddComponent<MatchFeed>();
         var holder = GlobalGameManager.instance ?? throw new InvalidOperationException("The replay needs the match setup holder.");
-        InGameManager.instance!.Init(holder.matchDetails);
+        var screen = InGameManager.instance!;
+        screen.Init(holder.matchDetails);
+        LockSeatsToTheRecording(screen);
         var started = Context.Time.Time;
         foreach (var line in match.Lines)
         {
@@ -49,6 +51,22 @@ public sealed class ReplayPlayback : Script
             Dispatch(feed.Reader, line);
         }
         IsFinished = true;
+    }
+
+    /// <summary>
+    /// Every seat is played by the recording: the watcher's taps on dice and tokens are refused
+    /// as for computer seats, and no computer seat plays by itself.
+    /// </summary>
+    private static void LockSeatsToTheRecording(InGameManager screen)
+    {
+        foreach (var seat in screen.playersScript.OfType<PlayerScript>())
+        {
+            seat.isComputer = true;
+            if (seat.Node.GetComponent<ComputerSeat>() is { } computer)
+            {
+                computer.Enabled = false;
+            }
+        }
     }
 
     private void Dispatch(MatchFeedReader reader, ReplayLine line)
