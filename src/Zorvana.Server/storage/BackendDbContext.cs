@@ -30,7 +30,6 @@ public abstract class BackendDbContext(DbContextOptions options) : DbContext(opt
             player.Property(p => p.PasswordHash).HasMaxLength(200);
             player.Property(p => p.FacebookId).HasMaxLength(100);
             player.Property(p => p.DisplayName).HasMaxLength(25);
-            player.Property(p => p.DataVersion).IsConcurrencyToken();
             player.HasIndex(p => p.CustomId).IsUnique();
             player.HasIndex(p => p.NormalizedEmail).IsUnique();
             player.HasIndex(p => p.FacebookId).IsUnique();

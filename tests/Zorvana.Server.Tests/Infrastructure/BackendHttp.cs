@@ -6,12 +6,15 @@ namespace Zorvana.Server.Tests.Infrastructure;
 
 public static class BackendHttp
 {
+    // Property names go on the wire exactly as written in the test, as the game's client sends them.
+    private static readonly JsonSerializerOptions WireJson = new();
+
     /// <summary>POST /Client/{operation} with a JSON body and, when given, the session ticket.</summary>
     public static async Task<BackendReply> CallAsync(this HttpClient http, string operation, object body, string? sessionTicket = null)
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, BackendOperations.PathPrefix + operation)
         {
-            Content = JsonContent.Create(body, body.GetType()),
+            Content = JsonContent.Create(body, body.GetType(), options: WireJson),
         };
         if (sessionTicket is not null) request.Headers.Add(BackendOperations.SessionHeader, sessionTicket);
         using var response = await http.SendAsync(request);

@@ -13,8 +13,6 @@ namespace Zorvana.Server.Backend.Records;
 /// </summary>
 public sealed class PlayerDataService(BackendDbContext db, IOptions<RecordLimits> limits, TimeProvider time)
 {
-    private const int MaxSaveAttempts = 8;
-
     public async Task<GetUserDataResult> GetAsync(GetUserDataRequest request, BackendCall call)
     {
         var target = request.PlayFabId is null ? call.Caller : PlayerIds.Require(request.PlayFabId, "PlayFabId");
@@ -43,26 +41,18 @@ public sealed class PlayerDataService(BackendDbContext db, IOptions<RecordLimits
         var changes = Validate(request.Data);
         var isPublic = request.Permission == UserDataPermission.Public;
 
-        // The account's DataVersion is a concurrency token: a parallel update of the same record makes
-        // this save fail, and the update is read and applied again on top of the other one.
-        for (var attempt = 1; ; attempt++)
-        {
-            try
-            {
-                return await ApplyAsync(call.Caller, changes, isPublic, call.Cancellation);
-            }
-            catch (DbUpdateException conflict) when (attempt < MaxSaveAttempts
-                && (conflict is DbUpdateConcurrencyException || StorageErrors.IsUniqueViolation(conflict)))
-            {
-                db.ChangeTracker.Clear();
-            }
-        }
+        return await ApplyAsync(call.Caller, changes, isPublic, call.Cancellation);
     }
 
     private async Task<UpdateUserDataResult> ApplyAsync(string playerId, IReadOnlyDictionary<string, string> changes, bool isPublic,
         CancellationToken cancellation)
     {
-        var account = await db.Players.FirstAsync(p => p.Id == playerId, cancellation);
+        await using var transaction = await db.Database.BeginTransactionAsync(cancellation);
+        // Raising the version first takes the write lock on the account (its row on PostgreSQL, the
+        // database on SQLite), so parallel updates of one record run one after the other and the key
+        // count below cannot be outrun.
+        await db.Players.Where(p => p.Id == playerId)
+            .ExecuteUpdateAsync(set => set.SetProperty(p => p.DataVersion, p => p.DataVersion + 1), cancellation);
         var keys = changes.Keys.ToList();
         var existing = await db.PlayerData.Where(e => e.PlayerId == playerId && keys.Contains(e.Key))
             .ToDictionaryAsync(e => e.Key, StringComparer.Ordinal, cancellation);
@@ -89,9 +79,10 @@ public sealed class PlayerDataService(BackendDbContext db, IOptions<RecordLimits
                 db.PlayerData.Add(new PlayerDataEntry { PlayerId = playerId, Key = key, Value = value, IsPublic = isPublic, UpdatedAt = now });
             }
         }
-        account.DataVersion++;
         await db.SaveChangesAsync(cancellation);
-        return new UpdateUserDataResult { DataVersion = account.DataVersion };
+        var version = await db.Players.Where(p => p.Id == playerId).Select(p => p.DataVersion).FirstAsync(cancellation);
+        await transaction.CommitAsync(cancellation);
+        return new UpdateUserDataResult { DataVersion = version };
     }
 
     private Dictionary<string, string> Validate(IReadOnlyDictionary<string, string?>? data)

@@ -55,7 +55,6 @@ namespace Zorvana.Server.Storage.Migrations.Postgres
                         .HasColumnType("character varying(100)");
 
                     b.Property<long>("DataVersion")
-                        .IsConcurrencyToken()
                         .HasColumnType("bigint");
 
                     b.Property<string>("DisplayName")

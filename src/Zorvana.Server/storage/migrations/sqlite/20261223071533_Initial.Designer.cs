@@ -10,7 +10,7 @@ using Zorvana.Server.Storage;
 namespace Zorvana.Server.Storage.Migrations.Sqlite
 {
     [DbContext(typeof(SqliteBackendDbContext))]
-    [Migration("20261223070524_Initial")]
+    [Migration("20261223071533_Initial")]
     partial class Initial
     {
         /// <inheritdoc />
@@ -53,7 +53,6 @@ namespace Zorvana.Server.Storage.Migrations.Sqlite
                         .HasColumnType("TEXT");
 
                     b.Property<long>("DataVersion")
-                        .IsConcurrencyToken()
                         .HasColumnType("INTEGER");
 
                     b.Property<string>("DisplayName")

@@ -11,7 +11,7 @@ using Zorvana.Server.Storage;
 namespace Zorvana.Server.Storage.Migrations.Postgres
 {
     [DbContext(typeof(PostgresBackendDbContext))]
-    [Migration("20261223070528_Initial")]
+    [Migration("20261223071536_Initial")]
     partial class Initial
     {
         /// <inheritdoc />
@@ -58,7 +58,6 @@ namespace Zorvana.Server.Storage.Migrations.Postgres
                         .HasColumnType("character varying(100)");
 
                     b.Property<long>("DataVersion")
-                        .IsConcurrencyToken()
                         .HasColumnType("bigint");
 
                     b.Property<string>("DisplayName")
