@@ -1,0 +1,7 @@
+namespace Zorvana.Engine.Scheduling;
+
+/// <summary>Yielded by a routine to resume once this many seconds of frame time have passed.</summary>
+public sealed class WaitForSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}

@@ -1,0 +1,7 @@
+namespace Zorvana.Engine.UI;
+
+public enum LayoutDirection
+{
+    Horizontal,
+    Vertical,
+}

@@ -1,0 +1,9 @@
+namespace Zorvana.Engine.UI;
+
+public enum SelectableState
+{
+    Normal,
+    Hover,
+    Pressed,
+    Disabled,
+}
