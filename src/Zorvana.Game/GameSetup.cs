@@ -1,0 +1,82 @@
+using System.Globalization;
+using Microsoft.Extensions.Logging;
+using Zorvana.Engine;
+using Zorvana.Game.Content;
+using Zorvana.Game.Offline;
+using Zorvana.Game.Shell;
+
+namespace Zorvana.Game;
+
+/// <summary>
+/// Installs the game into an engine: the setup holder that outlives every scene, the scenes, and
+/// the first scene to load. Until the menus exist the game opens an offline match directly.
+/// </summary>
+public static class GameSetup
+{
+    /// <summary>Raised when the game asks its host to quit (a headless match has ended).</summary>
+    public static event Action? QuitRequested;
+
+    public static void Install(EngineContext context, GameLaunchOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        ArgumentNullException.ThrowIfNull(options);
+        var holderNode = context.Scenes.PersistentScene.AddRoot(new Node("GlobalGameManager"));
+        var holder = holderNode.AddComponent<GlobalGameManager>();
+        ApplyQuickMatch(holder, options);
+
+        var logger = context.Logging.CreateLogger(typeof(GameSetup));
+        context.Scenes.Register(OfflineSceneBuilder.SceneName, scene =>
+        {
+            OfflineSceneBuilder.Build(scene, holder);
+            if (options.Headless && scene.Find("Match")?.GetComponent<InGameManager>() is { } manager)
+            {
+                manager.onMatchOver = details => FinishHeadless(details, logger);
+            }
+        });
+        if (!context.Scenes.IsRegistered(PlaceholderMenuScene.SceneName))
+        {
+            context.Scenes.Register(PlaceholderMenuScene.SceneName, PlaceholderMenuScene.Build);
+        }
+        context.Scenes.LoadScene(OfflineSceneBuilder.SceneName);
+    }
+
+    /// <summary>
+    /// Writes the match asked for on the command line into the holder: two players, blue and the
+    /// first board unless the options say otherwise; computer seats as numbered (1 = the first player).
+    /// </summary>
+    public static void ApplyQuickMatch(GlobalGameManager holder, GameLaunchOptions options)
+    {
+        var players = options.QuickMatch || options.Headless ? options.Players : 2;
+        holder.gameMode = GameMode.OFFLINE;
+        holder.SelectedBoardNumber = options.Board;
+        holder.matchDetails.numberOfPlayers = players;
+        holder.matchDetails.userChoosenColor = (BoardColors)options.Color;
+        holder.computerPlayers = [.. options.ComputerSeats.Select(seat => seat - 1).Where(index => index >= 0 && index < players)];
+        holder.playername = [.. Enumerable.Range(0, players).Select(index => PlayerName(index, holder.computerPlayers.Contains(index)))];
+    }
+
+    /// <summary>The finishing order of a finished match, one line per place; the player left over comes last.</summary>
+    public static IReadOnlyList<string> FinishingOrder(MatchDetails details)
+    {
+        var order = details.winnersList.ToList();
+        order.AddRange(details.playerDetails.Select(player => player.userId).Where(id => !order.Contains(id)));
+        return [.. order.Select((id, place) =>
+        {
+            var player = Array.Find(details.playerDetails, p => p.userId == id);
+            return string.Create(CultureInfo.InvariantCulture, $"{place + 1}. {player?.userName} ({player?.boardColor})");
+        })];
+    }
+
+    private static string PlayerName(int index, bool computer) =>
+        string.Create(CultureInfo.InvariantCulture, $"{(computer ? "Computer" : "Player")} {index + 1}");
+
+    private static void FinishHeadless(MatchDetails details, ILogger logger)
+    {
+        foreach (var line in FinishingOrder(details))
+        {
+            Console.WriteLine(line);
+        }
+        logger.LogInformation("Headless match over; asking the host to quit.");
+        QuitRequested?.Invoke();
+    }
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+
+namespace Zorvana.Game.Content;
+
+/// <summary>Paints the celebration shown over a finished seat's yard: rays and sparkles in the seat's colour.</summary>
+public static class EffectPainter
+{
+    public static PixelCanvas PaintWinBurst(Rgba colour, int size)
+    {
+        var canvas = new PixelCanvas(size, size);
+        var centre = new Vector2(size / 2f);
+        var radius = size * 0.48f;
+        canvas.FillCircle(centre, radius * 0.55f, colour.Lighter(0.5f).WithAlpha(0.55f), size * 0.12f);
+        const int rays = 12;
+        for (var i = 0; i < rays; i++)
+        {
+            var angle = MathF.Tau * i / rays;
+            var width = 0.11f;
+            Vector2[] ray =
+            [
+                centre,
+                centre + (new Vector2(MathF.Cos(angle - width), MathF.Sin(angle - width)) * radius),
+                centre + (new Vector2(MathF.Cos(angle + width), MathF.Sin(angle + width)) * radius),
+            ];
+            canvas.FillPolygon(ray, Rgba.White.WithAlpha(i % 2 == 0 ? 0.45f : 0.25f), size * 0.02f);
+        }
+        for (var i = 0; i < 8; i++)
+        {
+            var angle = (MathF.Tau * i / 8f) + 0.2f;
+            var at = centre + (new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius * 0.72f);
+            canvas.FillPolygon(Sdf.Star(at, size * 0.045f, size * 0.018f, 4), Rgba.Hex("#FFE27A"));
+        }
+        canvas.FillPolygon(Sdf.Star(centre, size * 0.16f, size * 0.07f, 5), Rgba.Hex("#FFD23F"));
+        canvas.StrokeCircle(centre, size * 0.2f, size * 0.012f, Rgba.White.WithAlpha(0.8f));
+        return canvas;
+    }
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Zorvana.Engine;
+using Zorvana.Game.Offline;
+
+namespace Zorvana.Game.Content;
+
+/// <summary>
+/// Builds the in-match controls: the menu button, the in-match menu (resume or leave) and the
+/// leave-room button that shows once the local user has finished.
+/// </summary>
+public static class MatchMenuBuilder
+{
+    public static void Build(Node canvas, InGameUiManager ui, BoardDesign design)
+    {
+        var plate = UiFactory.ToEngine(design.PanelPlate.WithAlpha(1f));
+        var ink = UiFactory.ToEngine(design.PanelText);
+        var accent = UiFactory.ToEngine(design.SeatColours[(int)BoardColors.BLUE]);
+        UiFactory.Button(canvas, "back", "Menu", new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(120, 44), plate, ink, ui.OnClickOnButton);
+
+        var leave = UiFactory.Button(canvas, "leaveRoom", "Leave match", new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(200, 48), accent, Engine.Color.White, ui.OnClickOnButton);
+        leave.SetActive(false);
+        ui.leaveRoomButton = leave;
+
+        var menu = UiFactory.Filling(canvas, "MenuScreen");
+        UiFactory.Paint(menu, Engine.Color.Black.WithAlpha(0.5f));
+        var card = UiFactory.Box(menu, "Card", new Vector2(0.5f), Vector2.Zero, new Vector2(380, 300));
+        UiFactory.Paint(card, plate, 28);
+        UiFactory.Label(UiFactory.Box(card, "Title", new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(320, 56)), "Menu", 44, ink);
+        UiFactory.Button(card, "cancleMenu", "Resume", new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(260, 60), accent, Engine.Color.White, ui.OnClickOnButton);
+        UiFactory.Button(card, "leaveRoom", "Leave match", new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(260, 60), UiFactory.ToEngine(design.Tile), ink, ui.OnClickOnButton);
+        menu.SetActive(false);
+        ui.MenuScreen = menu;
+    }
+}

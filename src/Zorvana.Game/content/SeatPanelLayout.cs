@@ -1,0 +1,59 @@
+using System.Numerics;
+using Zorvana.Engine;
+using Zorvana.Engine.UI;
+using Zorvana.Game.Offline;
+
+namespace Zorvana.Game.Content;
+
+/// <summary>
+/// Keeps the seats' panels beside their corners of the board as the window changes: to the left and
+/// right of the board on a wide window, above and below it on a tall one.
+/// </summary>
+public sealed class SeatPanelLayout : Script
+{
+    /// <summary>Panels by seat; seat 0 sits bottom-right, 1 bottom-left, 2 top-left, 3 top-right.</summary>
+    public Node?[] panels = new Node?[4];
+
+    private (int, int) _laidOut;
+
+    protected override void Update()
+    {
+        var screen = Context.Screen;
+        if ((screen.Width, screen.Height) == _laidOut || screen.Width <= 0 || screen.Height <= 0)
+        {
+            return;
+        }
+        _laidOut = (screen.Width, screen.Height);
+        var layout = MatchViewLayout.For(screen.Width, screen.Height);
+        var area = new Vector2(screen.Width, screen.Height) / layout.CanvasScale;
+        var pixelsPerUnit = screen.Height / (2f * layout.OrthographicSize);
+        var halfBoard = BoardPainter.PictureSquares * BoardGeometry.CellSize / 2f * pixelsPerUnit / layout.CanvasScale;
+        var centre = area / 2f;
+        var size = MatchViewLayout.PanelSize;
+        var margin = MatchViewLayout.PanelMargin;
+        for (var seat = 0; seat < panels.Length; seat++)
+        {
+            if (panels[seat]?.GetComponent<RectTransform>() is not { } rect)
+            {
+                continue;
+            }
+            var left = seat is 1 or 2;
+            var top = seat is 2 or 3;
+            Vector2 corner;
+            if (layout.PanelsBeside)
+            {
+                var x = left ? centre.X - halfBoard - margin - size.X : centre.X + halfBoard + margin;
+                var y = top ? centre.Y - halfBoard : centre.Y + halfBoard - size.Y;
+                corner = new Vector2(x, y);
+            }
+            else
+            {
+                var x = left ? centre.X - halfBoard : centre.X + halfBoard - size.X;
+                var y = top ? centre.Y - halfBoard - margin - size.Y : centre.Y + halfBoard + margin;
+                corner = new Vector2(x, y);
+            }
+            corner = Vector2.Clamp(corner, new Vector2(margin), Vector2.Max(new Vector2(margin), area - size - new Vector2(margin)));
+            rect.Place(Vector2.Zero, corner, size, Vector2.Zero);
+        }
+    }
+}

@@ -1,0 +1,108 @@
+using Microsoft.Extensions.Logging;
+using Zorvana.Engine;
+using Zorvana.Engine.UI;
+
+namespace Zorvana.Game.Offline;
+
+/// <summary>The match screen's own controls: the in-match menu, the leave-room button and the button lock.</summary>
+public sealed class InGameUiManager : Script
+{
+    public const float BUTTON_UNLOCK_DELAY = 0.5f;
+
+    public static InGameUiManager? instance;
+
+    public Canvas? canvas;
+    public Node? MenuScreen;
+    public Node? leaveRoomButton;
+    public bool isButtonLock;
+
+    private (int Width, int Height) _fittedScreen;
+    private ILogger? _logger;
+
+    private ILogger Logger => _logger ??= Context.Logging.CreateLogger<InGameUiManager>();
+
+    protected override void Awake()
+    {
+        instance = this;
+        if (canvas is null)
+        {
+            Logger.LogError("Null Reference Exception found canvas is null in InGameUiManager.");
+        }
+        if (GlobalGameManager.instance is { } holder)
+        {
+            holder.isPlayOffline = false;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    protected override void Start() => FitCamera();
+
+    protected override void Update() => FitCamera();
+
+    public void OnClickOnButton(string eventName)
+    {
+        if (isButtonLock)
+        {
+            Logger.LogInformation("Button is lock..");
+            return;
+        }
+        ToggleButtonLock(true);
+        switch (eventName)
+        {
+            case "leaveRoom":
+                InGameManager.instance?.LoadMainMenu();
+                break;
+            case "back":
+                MenuScreen?.SetActive(true);
+                break;
+            case "cancleMenu":
+                MenuScreen?.SetActive(false);
+                break;
+            default:
+                Logger.LogError("UnHandlled Event Name found = {EventName}", eventName);
+                break;
+        }
+    }
+
+    public void ToggleButtonLock(bool isLockButtons)
+    {
+        CancelInvoke(nameof(UnlockButtonEvents));
+        isButtonLock = isLockButtons;
+        if (isLockButtons)
+        {
+            Invoke(UnlockButtonEvents, BUTTON_UNLOCK_DELAY);
+        }
+    }
+
+    public bool ISButtonLock() => isButtonLock;
+
+    public void ToggleLeaveRoomButton(bool isShow)
+    {
+        if (leaveRoomButton is null)
+        {
+            Logger.LogError("Null Reference Exception found leave room button is null....");
+            return;
+        }
+        leaveRoomButton.SetActive(isShow);
+    }
+
+    private void UnlockButtonEvents() => isButtonLock = false;
+
+    private void FitCamera()
+    {
+        var screen = Context.Screen;
+        if ((screen.Width, screen.Height) == _fittedScreen)
+        {
+            return;
+        }
+        _fittedScreen = (screen.Width, screen.Height);
+        Context.MainCamera.OrthographicSize = MatchViewLayout.For(screen.Width, screen.Height).OrthographicSize;
+    }
+}
