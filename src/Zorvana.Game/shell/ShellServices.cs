@@ -1,0 +1,22 @@
+namespace Zorvana.Game.Shell;
+
+/// <summary>
+/// What the shell's screens work with besides the engine: the game-wide record, the online
+/// adapters (absent until the platform provides them), the notification schedule and the
+/// network's state. One is made at start-up; tests make their own.
+/// </summary>
+public sealed class ShellServices
+{
+    public GameManager GameManager { get; init; } = GameManager.Instance;
+
+    public IOnlineMenuActions? Online { get; init; }
+
+    public IPlayerNameBackend? NameBackend { get; init; }
+
+    public ILocalNotifications Notifications { get; init; } = new LocalNotificationSchedule();
+
+    public INetworkStatus Network { get; init; } = new ServerAddressStatus(null);
+
+    /// <summary>Asks the host to end the app.</summary>
+    public required Action Quit { get; init; }
+}
