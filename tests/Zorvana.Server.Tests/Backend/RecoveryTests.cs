@@ -1,0 +1,116 @@
+using System.Net;
+using System.Text.RegularExpressions;
+using Microsoft.Extensions.Time.Testing;
+using Zorvana.Protocol.Backend;
+using Zorvana.Server.Tests.Infrastructure;
+
+namespace Zorvana.Server.Tests.Backend;
+
+public sealed partial class RecoveryTests
+{
+    private const string TitleId = RunningServer.TitleId;
+    private const string Email = "reset@example.com";
+
+    [Fact]
+    public async Task The_mailed_link_sets_a_new_password_once_and_ends_old_sessions()
+    {
+        await using var server = await RunningServer.StartAsync();
+        var old = await RegisterAsync(server, "old-password");
+
+        (await server.Http.CallAsync(BackendOperations.SendAccountRecoveryEmail, new { TitleId, Email = "RESET@example.com" })).EnsureOk();
+        var link = ReadOutboxLink(server);
+        Assert.StartsWith(server.BaseAddress + "account/reset?token=", link.ToString());
+
+        using var browser = Browser(server);
+        var form = await browser.GetAsync(link);
+        Assert.Equal(HttpStatusCode.OK, form.StatusCode);
+        Assert.Equal("no-store", form.Headers.CacheControl?.ToString());
+        var done = await browser.PostAsync("/account/reset", FormFields(await form.Content.ReadAsStringAsync(), "new-password", "new-password"));
+        Assert.Equal(HttpStatusCode.OK, done.StatusCode);
+        Assert.Contains("Your password has been changed", await done.Content.ReadAsStringAsync());
+
+        (await server.Http.CallAsync(BackendOperations.LoginWithEmailAddress, new { TitleId, Email, Password = "old-password" }))
+            .ShouldFail(HttpStatusCode.Unauthorized, "InvalidEmailOrPassword");
+        (await server.Http.CallAsync(BackendOperations.LoginWithEmailAddress, new { TitleId, Email, Password = "new-password" })).EnsureOk();
+        (await server.Http.CallAsync(BackendOperations.GetUserData, new { }, old.SessionTicket))
+            .ShouldFail(HttpStatusCode.Unauthorized, "NotAuthenticated");
+
+        Assert.Equal(HttpStatusCode.Gone, (await browser.GetAsync(link)).StatusCode);
+    }
+
+    [Fact]
+    public async Task The_form_is_refused_without_its_anti_forgery_field_or_with_differing_passwords()
+    {
+        await using var server = await RunningServer.StartAsync();
+        await RegisterAsync(server, "old-password");
+        (await server.Http.CallAsync(BackendOperations.SendAccountRecoveryEmail, new { TitleId, Email })).EnsureOk();
+        var link = ReadOutboxLink(server);
+        var token = Uri.UnescapeDataString(link.Query["?token=".Length..]);
+
+        using var forger = Browser(server);
+        var forged = await forger.PostAsync("/account/reset", new FormUrlEncodedContent(new Dictionary<string, string>
+        {
+            ["token"] = token, ["password"] = "hijacked1", ["confirm"] = "hijacked1",
+        }));
+        Assert.Equal(HttpStatusCode.BadRequest, forged.StatusCode);
+
+        using var browser = Browser(server);
+        var page = await (await browser.GetAsync(link)).Content.ReadAsStringAsync();
+        var mismatch = await browser.PostAsync("/account/reset", FormFields(page, "first-one", "second-one"));
+        Assert.Equal(HttpStatusCode.BadRequest, mismatch.StatusCode);
+        Assert.Contains("The two passwords differ.", await mismatch.Content.ReadAsStringAsync());
+
+        (await server.Http.CallAsync(BackendOperations.LoginWithEmailAddress, new { TitleId, Email, Password = "old-password" })).EnsureOk();
+    }
+
+    [Fact]
+    public async Task An_expired_link_no_longer_opens_and_an_unknown_address_is_reported()
+    {
+        var clock = new FakeTimeProvider(DateTimeOffset.UtcNow);
+        await using var server = await RunningServer.StartAsync(configure: o => o.Clock = clock);
+        await RegisterAsync(server, "old-password");
+        (await server.Http.CallAsync(BackendOperations.SendAccountRecoveryEmail, new { TitleId, Email = "nobody@example.com" }))
+            .ShouldFail(HttpStatusCode.NotFound, "AccountNotFound");
+
+        (await server.Http.CallAsync(BackendOperations.SendAccountRecoveryEmail, new { TitleId, Email })).EnsureOk();
+        var link = ReadOutboxLink(server);
+        clock.Advance(TimeSpan.FromHours(1));
+
+        using var browser = Browser(server);
+        var page = await browser.GetAsync(link);
+        Assert.Equal(HttpStatusCode.Gone, page.StatusCode);
+        Assert.Contains("expired or has been used", await page.Content.ReadAsStringAsync());
+    }
+
+    private static async Task<TestPlayer> RegisterAsync(RunningServer server, string password)
+    {
+        var reply = (await server.Http.CallAsync(BackendOperations.RegisterPlayFabUser, new { TitleId, Email, Password = password })).EnsureOk();
+        return new TestPlayer(server.NewClient(), reply.DataString("PlayFabId"), reply.DataString("SessionTicket"));
+    }
+
+    private static HttpClient Browser(RunningServer server) =>
+        new(new HttpClientHandler { CookieContainer = new CookieContainer() }) { BaseAddress = server.BaseAddress };
+
+    private static Uri ReadOutboxLink(RunningServer server)
+    {
+        var mail = Assert.Single(Directory.GetFiles(Path.Combine(server.DataDirectory, "outbox"), "*.eml"));
+        var text = File.ReadAllText(mail);
+        Assert.Contains("To: " + Email, text, StringComparison.OrdinalIgnoreCase);
+        return new Uri(LinkPattern().Match(text).Value);
+    }
+
+    private static FormUrlEncodedContent FormFields(string page, string password, string confirm)
+    {
+        var fields = HiddenField().Matches(page).ToDictionary(m => WebUtility.HtmlDecode(m.Groups[1].Value), m => WebUtility.HtmlDecode(m.Groups[2].Value));
+        Assert.Equal(2, fields.Count);
+        fields["password"] = password;
+        fields["confirm"] = confirm;
+        return new FormUrlEncodedContent(fields);
+    }
+
+    [GeneratedRegex(@"http://\S+/account/reset\?token=\S+")]
+    private static partial Regex LinkPattern();
+
+    [GeneratedRegex("<input type=\"hidden\" name=\"([^\"]+)\" value=\"([^\"]*)\">")]
+    private static partial Regex HiddenField();
+}
