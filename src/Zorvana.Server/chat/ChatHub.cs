@@ -67,17 +67,9 @@ public sealed class ChatHub(ChatSessions sessions, ILogger<ChatHub> logger) : Hu
             await Clients.Caller.OnPrivateMessage(session.PlayerId, message, ChatChannels.PrivateChannel(session.PlayerId, target));
     });
 
-    private async Task WithSession(Func<ChatSession, Task> operation)
+    private Task WithSession(Func<ChatSession, Task> operation)
     {
         var session = sessions.Get(Context.ConnectionId);
-        await session.Gate.WaitAsync(Context.ConnectionAborted);
-        try
-        {
-            await operation(session);
-        }
-        finally
-        {
-            session.Gate.Release();
-        }
+        return session.Gate.Run(() => operation(session), Context.ConnectionAborted);
     }
 }

@@ -47,15 +47,8 @@ public sealed class ChatSessions(IGrainFactory grains, IHubContext<ChatHub, ICha
         foreach (var session in _sessions.Values)
         {
             cancellationToken.ThrowIfCancellationRequested();
-            if (!await session.Gate.WaitAsync(0, cancellationToken)) continue;
-            try
-            {
-                await Renew(session);
-            }
-            finally
-            {
-                session.Gate.Release();
-            }
+            // A connection busy with a call is alive; it is renewed next period.
+            await session.Gate.RunIfFree(() => Renew(session));
         }
     }
 

@@ -138,18 +138,10 @@ public sealed class RealtimeHub(RealtimeSessions sessions, IGrainFactory grains,
         await Clients.Caller.OnJoinedRoom(entry.Room.ToWire(entry.LocalActorNumber));
     }
 
-    private async Task WithSession(Func<RealtimeSession, Task> operation)
+    private Task WithSession(Func<RealtimeSession, Task> operation)
     {
         var session = sessions.Get(Context.ConnectionId);
-        await session.Gate.WaitAsync(Context.ConnectionAborted);
-        try
-        {
-            await operation(session);
-        }
-        finally
-        {
-            session.Gate.Release();
-        }
+        return session.Gate.Run(() => operation(session), Context.ConnectionAborted);
     }
 
     private static void NotInRoom(RealtimeSession session)

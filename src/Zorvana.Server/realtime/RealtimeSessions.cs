@@ -83,15 +83,7 @@ public sealed class RealtimeSessions(
         {
             cancellationToken.ThrowIfCancellationRequested();
             // A connection busy with a call is alive; it is renewed next period.
-            if (!await session.Gate.WaitAsync(0, cancellationToken)) continue;
-            try
-            {
-                await Renew(session);
-            }
-            finally
-            {
-                session.Gate.Release();
-            }
+            await session.Gate.RunIfFree(() => Renew(session));
         }
     }
 
