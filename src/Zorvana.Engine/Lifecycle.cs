@@ -6,10 +6,28 @@ namespace Zorvana.Engine;
 /// </summary>
 internal static class Lifecycle
 {
+    // Lists reused between refreshes; a refresh inside a lifecycle call takes a fresh one from the pool.
+    [ThreadStatic]
+    private static Stack<List<Node>>? pool;
+
     public static void Refresh(Node root)
     {
-        var nodes = new List<Node>();
-        root.CollectPreOrder(nodes);
+        pool ??= new Stack<List<Node>>();
+        var nodes = pool.Count > 0 ? pool.Pop() : [];
+        try
+        {
+            root.CollectPreOrder(nodes);
+            Refresh(nodes);
+        }
+        finally
+        {
+            nodes.Clear();
+            pool.Push(nodes);
+        }
+    }
+
+    private static void Refresh(List<Node> nodes)
+    {
         for (var n = nodes.Count - 1; n >= 0; n--)
         {
             var node = nodes[n];

@@ -46,6 +46,11 @@ public sealed class Node
 
     public IReadOnlyList<Component> Components => components;
 
+    // The engine walks these every frame; the concrete lists enumerate without allocating.
+    internal List<Node> ChildList => children;
+
+    internal List<Component> ComponentList => components;
+
     public Transform Transform { get; }
 
     public Scene? Scene => scene;

@@ -57,14 +57,14 @@ internal sealed class ScriptRunner
         {
             return;
         }
-        foreach (var component in node.Components)
+        foreach (var component in node.ComponentList)
         {
             if (component is Script { IsEnabledInLifecycle: true, IsStarted: true } script)
             {
                 updateBatch.Add(script);
             }
         }
-        foreach (var child in node.Children)
+        foreach (var child in node.ChildList)
         {
             Collect(child);
         }

@@ -53,11 +53,11 @@ public sealed class Physics2D
     {
         hits.Clear();
         order = 0;
-        foreach (var root in scenes.ActiveScene.Roots)
+        foreach (var root in scenes.ActiveScene.RootList)
         {
             Visit(root, worldPoint);
         }
-        foreach (var root in scenes.PersistentScene.Roots)
+        foreach (var root in scenes.PersistentScene.RootList)
         {
             Visit(root, worldPoint);
         }
@@ -69,7 +69,7 @@ public sealed class Physics2D
         {
             return;
         }
-        foreach (var component in node.Components)
+        foreach (var component in node.ComponentList)
         {
             if (component is Collider2D { Enabled: true } collider && collider.ContainsWorldPoint(worldPoint))
             {
@@ -78,7 +78,7 @@ public sealed class Physics2D
             }
         }
         order++;
-        foreach (var child in node.Children)
+        foreach (var child in node.ChildList)
         {
             Visit(child, worldPoint);
         }

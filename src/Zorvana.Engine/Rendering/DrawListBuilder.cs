@@ -20,11 +20,11 @@ internal sealed class DrawListBuilder
         list.ClearColor = context.MainCamera.BackgroundColor;
         renderers.Clear();
         hierarchyOrder = 0;
-        foreach (var root in context.Scenes.ActiveScene.Roots)
+        foreach (var root in context.Scenes.ActiveScene.RootList)
         {
             Collect(root);
         }
-        foreach (var root in context.Scenes.PersistentScene.Roots)
+        foreach (var root in context.Scenes.PersistentScene.RootList)
         {
             Collect(root);
         }
@@ -45,14 +45,14 @@ internal sealed class DrawListBuilder
         {
             return;
         }
-        foreach (var component in node.Components)
+        foreach (var component in node.ComponentList)
         {
             if (component is SpriteRenderer { Enabled: true, Sprite: not null } renderer)
             {
                 renderers.Add((renderer, hierarchyOrder++));
             }
         }
-        foreach (var child in node.Children)
+        foreach (var child in node.ChildList)
         {
             Collect(child);
         }

@@ -20,7 +20,7 @@ public sealed class GridLayout : Component
         var columns = Columns > 0 ? Columns
             : Math.Max(1, (int)((rect.Width - Padding.X + Spacing.X) / (CellSize.X + Spacing.X)));
         var index = 0;
-        foreach (var child in node.Children)
+        foreach (var child in node.ChildList)
         {
             if (!child.ActiveSelf || child.GetComponent<RectTransform>() is not { } placed)
             {

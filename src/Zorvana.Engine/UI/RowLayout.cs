@@ -19,7 +19,7 @@ public sealed class RowLayout : Component
         var horizontal = Direction == LayoutDirection.Horizontal;
         var total = 0f;
         var count = 0;
-        foreach (var child in node.Children)
+        foreach (var child in node.ChildList)
         {
             if (child.ActiveSelf && child.GetComponent<RectTransform>() is { } placed)
             {
@@ -36,7 +36,7 @@ public sealed class RowLayout : Component
             _ => Padding,
         };
         var across = (horizontal ? rect.Height : rect.Width) / 2;
-        foreach (var child in node.Children)
+        foreach (var child in node.ChildList)
         {
             if (!child.ActiveSelf || child.GetComponent<RectTransform>() is not { } placed)
             {

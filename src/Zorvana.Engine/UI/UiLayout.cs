@@ -19,11 +19,11 @@ internal sealed class UiLayout
     {
         Elements.Clear();
         canvases.Clear();
-        foreach (var root in context.Scenes.ActiveScene.Roots)
+        foreach (var root in context.Scenes.ActiveScene.RootList)
         {
             FindCanvases(root);
         }
-        foreach (var root in context.Scenes.PersistentScene.Roots)
+        foreach (var root in context.Scenes.PersistentScene.RootList)
         {
             FindCanvases(root);
         }
@@ -46,7 +46,7 @@ internal sealed class UiLayout
             }
             Elements.Add(new UiElement(node, area, toScreen, false, default));
             ArrangeChildren(node, area);
-            foreach (var child in node.Children)
+            foreach (var child in node.ChildList)
             {
                 Visit(child, area, toScreen, false, default);
             }
@@ -65,7 +65,7 @@ internal sealed class UiLayout
             canvases.Add((canvas, canvases.Count));
             return;
         }
-        foreach (var child in node.Children)
+        foreach (var child in node.ChildList)
         {
             FindCanvases(child);
         }
@@ -101,7 +101,7 @@ internal sealed class UiLayout
             clipped = true;
         }
         ArrangeChildren(node, rect);
-        foreach (var child in node.Children)
+        foreach (var child in node.ChildList)
         {
             Visit(child, rect, toScreen, clipped, clip);
         }

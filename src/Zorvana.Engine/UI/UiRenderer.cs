@@ -14,14 +14,14 @@ internal sealed class UiRenderer
     {
         foreach (var element in elements)
         {
-            foreach (var component in element.Node.Components)
+            foreach (var component in element.Node.ComponentList)
             {
                 if (component is Image { Enabled: true } image)
                 {
                     DrawImage(element, image, list);
                 }
             }
-            foreach (var component in element.Node.Components)
+            foreach (var component in element.Node.ComponentList)
             {
                 switch (component)
                 {

@@ -139,7 +139,7 @@ public sealed class UiSystem
 
     private static bool TakesPointer(Node node)
     {
-        foreach (var component in node.Components)
+        foreach (var component in node.ComponentList)
         {
             switch (component)
             {
