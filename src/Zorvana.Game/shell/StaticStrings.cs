@@ -45,7 +45,7 @@ public static class StaticStrings
     public const string facebookInviteMessage = "Come play this great game!";
     public const int rewardCoinsForFriendInvite = 250;
     public const int rewardCoinsForShareViaFacebook = 50;
-    public const bool hideCoinsTabInShop = false;
+    public static readonly bool hideCoinsTabInShop = false;
 
     public const string runOutOfTime = "ran out of time";
     public const string waitingForOpponent = "Waiting for your opponent";
@@ -63,7 +63,7 @@ public static class StaticStrings
     public static readonly IReadOnlyList<int> bidValues = [500, 2000, 10000, 50000, 250000, 1000000, 2000000, 5000000];
     public static readonly IReadOnlyList<string> bidValuesStrings = ["500", "2000", "10k", "50k", "250k", "1M", "2M", "5M"];
 
-    public const bool isFourPlayerModeEnabled = true;
+    public static readonly bool isFourPlayerModeEnabled = true;
 
     public const string SoundsKey = "EnableSounds";
     public const string VibrationsKey = "EnableVibrations";
