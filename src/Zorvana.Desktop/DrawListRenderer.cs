@@ -7,7 +7,7 @@ using EngineRect = Zorvana.Engine.Rect;
 namespace Zorvana.Desktop;
 
 /// <summary>Draws a frame's draw list with Raylib, command by command, in the list's order.</summary>
-public sealed class DrawListRenderer(SpriteTextures textures, FontLadder font)
+public sealed class DrawListRenderer(SpriteTextures textures, FontLadder font, RoundedRectangleBrush roundedRectangles)
 {
     private static readonly Vector2[] OutlineDirections =
         [new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1)];
@@ -75,7 +75,7 @@ public sealed class DrawListRenderer(SpriteTextures textures, FontLadder font)
         Raylib.DrawTexturePro(texture, source, Destination(command, topLeft, min, max), Vector2.Zero, 0, ToRaylib(command.Color));
     }
 
-    private static void DrawRectangle(in DrawCommand command, Vector2 topLeft)
+    private void DrawRectangle(in DrawCommand command, Vector2 topLeft)
     {
         if (IsRadial(command))
         {
@@ -85,9 +85,8 @@ public sealed class DrawListRenderer(SpriteTextures textures, FontLadder font)
         var (min, max) = ShownPart(command);
         var destination = Destination(command, topLeft, min, max);
         var colour = ToRaylib(command.Color);
-        var shorter = MathF.Min(destination.Width, destination.Height);
-        if (command.CornerRadius > 0 && shorter > 0)
-            Raylib.DrawRectangleRounded(destination, MathF.Min(1, 2 * command.CornerRadius / shorter), 0, colour);
+        if (command.CornerRadius > 0)
+            roundedRectangles.Draw(destination, command.CornerRadius, colour);
         else
             Raylib.DrawRectangleRec(destination, colour);
     }

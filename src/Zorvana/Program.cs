@@ -1,1 +1,1 @@
-Console.WriteLine("Zorvana");
+return await Zorvana.GameRunner.RunAsync(args, Console.Out, Console.Error);

@@ -1,0 +1,154 @@
+using Microsoft.Extensions.Logging;
+using Raylib_cs;
+using Zorvana.Engine;
+using Zorvana.Engine.Hosting;
+
+namespace Zorvana.Desktop;
+
+/// <summary>
+/// Runs the engine in a Raylib window: one engine step per displayed frame with the real frame
+/// time, the frame's draw list drawn, its sounds played. F11 switches borderless full screen.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    /// <summary>
+    /// The longest step handed to the engine. A stall (a dragged window, a debugger break) must not
+    /// make the game leap ahead, so a longer frame counts as this long.
+    /// </summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    private const string FontResource = "Zorvana.Desktop.fonts.DejaVuSans.ttf";
+
+    private readonly ILogger _logger;
+    private readonly RaylibScreen _screen = new();
+    private readonly FontLadder _font;
+    private readonly SpriteTextures _textures = new();
+    private readonly RoundedRectangleBrush _roundedRectangles;
+    private readonly DrawListRenderer _renderer;
+    private readonly RaylibAudioOutput _audio;
+    private readonly EngineLoop _loop;
+    private bool _stopRequested;
+
+    public DesktopHost(DesktopHostOptions options)
+    {
+        _logger = options.Logging.CreateLogger<DesktopHost>();
+        OpenWindow(options);
+        _font = new FontLadder(FontResource);
+        _roundedRectangles = new RoundedRectangleBrush();
+        _renderer = new DrawListRenderer(_textures, _font, _roundedRectangles);
+        _audio = new RaylibAudioOutput(_logger);
+        _loop = new EngineLoop(new EngineServices
+        {
+            Screen = _screen,
+            Input = new RaylibInput(),
+            AudioOutput = _audio,
+            Clock = new SystemClock(),
+            Random = options.Random,
+            Preferences = options.Preferences,
+            ProtectedStore = options.ProtectedStore,
+            Logging = options.Logging,
+            Launcher = new XdgOpenLauncher(options.Logging.CreateLogger<XdgOpenLauncher>()),
+            TextMeasurer = _font,
+        });
+    }
+
+    public EngineContext Context => _loop.Context;
+
+    /// <summary>Raised after every displayed frame, with the frame's game time already advanced.</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>Raised for every screenshot the frame saved or failed to save.</summary>
+    public event Action<string, bool>? ScreenshotFinished;
+
+    /// <summary>Runs frames until the window is closed or <see cref="RequestStop"/> is called.</summary>
+    public void Run()
+    {
+        while (!_stopRequested && !Raylib.WindowShouldClose())
+            RunFrame();
+        _loop.Shutdown();
+    }
+
+    /// <summary>Ends <see cref="Run"/> after the current frame.</summary>
+    public void RequestStop() => _stopRequested = true;
+
+    private void RunFrame()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            _screen.ToggleFullscreen();
+        _screen.ApplyFullscreenRequest();
+
+        var drawList = _loop.Step(Math.Clamp(Raylib.GetFrameTime(), 0, MaxFrameSeconds));
+
+        Raylib.BeginDrawing();
+        _renderer.Draw(drawList);
+        SaveScreenshots();
+        Raylib.EndDrawing();
+
+        _audio.KeepLoopsPlaying();
+        FrameEnded?.Invoke();
+    }
+
+    private void SaveScreenshots()
+    {
+        var pending = _screen.TakeScreenshotRequests().ToList();
+        if (pending.Count == 0)
+            return;
+        // Read the frame back before the buffers swap, once everything queued has reached it.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            foreach (var path in pending)
+            {
+                var saved = PngExport.TrySave(image, path, out var problem);
+                if (saved)
+                    _logger.LogInformation("Screenshot saved to {Path}", path);
+                else
+                    _logger.LogError("Screenshot {Path} could not be saved: {Problem}", path, problem);
+                ScreenshotFinished?.Invoke(path, saved);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private void OpenWindow(DesktopHostOptions options)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow;
+        if (options.VSync)
+            flags |= ConfigFlags.VSyncHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(WindowSizing.PreferredWidth, WindowSizing.PreferredHeight, options.Title);
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("The game window could not be opened (is a display available?)");
+
+        // The monitor is known only once the window system is up: fit the window to it, then show it.
+        var monitor = Raylib.GetCurrentMonitor();
+        var (monitorWidth, monitorHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var (width, height) = WindowSizing.Initial(monitorWidth, monitorHeight);
+        Raylib.SetWindowSize(width, height);
+        if (monitorWidth > 0 && monitorHeight > 0)
+        {
+            var origin = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + (monitorHeight - height) / 2);
+        }
+        Raylib.SetWindowMinSize(Math.Min(width, WindowSizing.MinimumWidth), Math.Min(height, WindowSizing.MinimumHeight));
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        // Escape is the game's back key, never a way to close the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
+        _logger.LogInformation("Window opened at {Width}x{Height} on a {MonitorWidth}x{MonitorHeight} monitor", width, height, monitorWidth, monitorHeight);
+    }
+
+    public void Dispose()
+    {
+        _audio.Dispose();
+        _textures.Dispose();
+        _roundedRectangles.Dispose();
+        _font.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,23 @@
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
+using Zorvana.Engine;
+using Zorvana.Engine.Preferences;
+
+namespace Zorvana.Desktop;
+
+/// <summary>What the executable hands the desktop host: the window's look and the engine's stores.</summary>
+public sealed class DesktopHostOptions
+{
+    public string Title { get; init; } = "Zorvana";
+
+    /// <summary>Waits for the display's refresh between frames; off for benchmarks that measure the frame's own cost.</summary>
+    public bool VSync { get; init; } = true;
+
+    public required IPreferences Preferences { get; init; }
+
+    public required IProtectedStore ProtectedStore { get; init; }
+
+    public IRandomSource Random { get; init; } = new SharedRandomSource();
+
+    public ILoggerFactory Logging { get; init; } = NullLoggerFactory.Instance;
+}

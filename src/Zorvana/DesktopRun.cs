@@ -1,0 +1,64 @@
+using Microsoft.Extensions.Logging;
+using Zorvana.Desktop;
+using Zorvana.Game;
+
+namespace Zorvana;
+
+/// <summary>The game in its window, with the screenshot and benchmark runs the command line can ask for.</summary>
+public static class DesktopRun
+{
+    public static int Run(CommandLineOptions options, EngineStores stores, ILoggerFactory logging, TextWriter output)
+    {
+        var launch = options.Launch;
+        var logger = logging.CreateLogger(typeof(DesktopRun));
+        using var host = new DesktopHost(new DesktopHostOptions
+        {
+            Preferences = stores.Preferences,
+            ProtectedStore = stores.ProtectedStore,
+            Random = stores.Random,
+            Logging = logging,
+            VSync = options.BenchmarkFrames is null,
+        });
+        var exitCode = 0;
+        if (launch.ScreenshotPath is { } path)
+            TakeScreenshotThenStop(host, path, launch.ScreenshotAfterSeconds, saved => exitCode = saved ? 0 : 1);
+        if (options.BenchmarkFrames is { } frames)
+            _ = new FrameTimeBenchmark(host, frames, output);
+
+        GameSetup.QuitRequested += host.RequestStop;
+        try
+        {
+            GameSetup.Install(host.Context, launch);
+            host.Run();
+        }
+        finally
+        {
+            GameSetup.QuitRequested -= host.RequestStop;
+        }
+        logger.LogInformation("Window closed");
+        return exitCode;
+    }
+
+    private static void TakeScreenshotThenStop(DesktopHost host, string path, double afterSeconds, Action<bool> done)
+    {
+        var asked = false;
+        host.FrameEnded += () =>
+        {
+            if (asked || host.Context.Time.TimeAsDouble < afterSeconds)
+                return;
+            asked = true;
+            if (!host.Context.Screen.Screenshot(path))
+            {
+                done(false);
+                host.RequestStop();
+            }
+        };
+        host.ScreenshotFinished += (finishedPath, saved) =>
+        {
+            if (finishedPath != path)
+                return;
+            done(saved);
+            host.RequestStop();
+        };
+    }
+}
