@@ -1,0 +1,26 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+
+namespace Zorvana.Backend.LoadDriver;
+
+/// <summary>Times operations run by many workers and reports throughput and percentiles.</summary>
+public sealed class LatencyRecorder
+{
+    private readonly ConcurrentBag<double> _milliseconds = new();
+
+    public async Task TimeAsync(Func<Task> operation)
+    {
+        var started = Stopwatch.GetTimestamp();
+        await operation();
+        _milliseconds.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+    }
+
+    public Measurement Summarize(string name, TimeSpan wallTime)
+    {
+        var sorted = _milliseconds.Order().ToArray();
+        return new Measurement(name, sorted.Length, sorted.Length / wallTime.TotalSeconds, Percentile(sorted, 0.50), Percentile(sorted, 0.99));
+    }
+
+    private static double Percentile(double[] sorted, double fraction) =>
+        sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(fraction * sorted.Length) - 1)];
+}
