@@ -1,6 +1,8 @@
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.AspNetCore.SignalR.Client;
+using Microsoft.Extensions.DependencyInjection;
 using Zorvana.Protocol.Realtime;
+using Zorvana.Server.Security;
 
 namespace Zorvana.Server.Tests.Realtime;
 
@@ -44,16 +46,31 @@ public sealed class RealtimeConnectionTests(RealtimeServerFixture fixture) : ICl
     [Fact]
     public async Task A_connection_without_a_game_version_is_closed_with_the_reason()
     {
-        await using var probe = await HubProbe<IRealtimeClient>.ConnectAsync(fixture.Server.BaseAddress, fixture.Server.Services,
-            RealtimeHubPaths.Realtime, RealtimeServerFixture.NewId("alice"));
+        var userId = RealtimeServerFixture.NewId("alice");
+        var token = fixture.Server.Services.GetRequiredService<RealtimeTokenService>().Issue(userId, "zorvana-test");
+        var connection = new HubConnectionBuilder()
+            .WithUrl(new Uri(fixture.Server.BaseAddress, $"realtime?userId={userId}"),
+                options => options.AccessTokenProvider = () => Task.FromResult<string?>(token))
+            .Build();
         var closed = new TaskCompletionSource<Exception?>();
-        probe.Connection.Closed += error =>
+        connection.Closed += error =>
         {
             closed.TrySetResult(error);
             return Task.CompletedTask;
         };
-        if (probe.Connection.State != HubConnectionState.Disconnected) await closed.Task.WaitAsync(TimeSpan.FromSeconds(10));
-        Assert.Equal(0, probe.Count(nameof(IRealtimeClient.OnConnectedToMaster)));
+        await using (connection)
+        {
+            try
+            {
+                await connection.StartAsync();
+            }
+            catch (Exception refused)
+            {
+                closed.TrySetResult(refused);
+            }
+            var error = await closed.Task.WaitAsync(TimeSpan.FromSeconds(10));
+            Assert.Contains("The game version is required to connect.", error?.Message);
+        }
     }
 
     [Theory]
