@@ -7,11 +7,14 @@ namespace Zorvana.Game.Tests.Offline;
 /// <summary>An offline match on the headless host, with the setup a test asks for.</summary>
 public sealed class MatchHarness
 {
-    private MatchHarness(HeadlessHost host, QueuedRandom random)
+    private MatchHarness(HeadlessHost host, QueuedRandom random, RecordingLoggerFactory log)
     {
         Host = host;
         Random = random;
+        Log = log;
     }
+
+    public RecordingLoggerFactory Log { get; }
 
     public HeadlessHost Host { get; }
 
@@ -29,7 +32,8 @@ public sealed class MatchHarness
     public static MatchHarness Start(int players, BoardColors colour = BoardColors.BLUE, int seed = 1, int board = 1, int[]? computerPlayers = null, bool headless = false, int width = 1280, int height = 800)
     {
         var random = new QueuedRandom(seed);
-        var host = new HeadlessHost(new HeadlessHostOptions { Random = random, ScreenWidth = width, ScreenHeight = height });
+        var log = new RecordingLoggerFactory();
+        var host = new HeadlessHost(new HeadlessHostOptions { Random = random, ScreenWidth = width, ScreenHeight = height, Logging = log });
         var options = new GameLaunchOptions
         {
             ConfigDirectory = "",
@@ -44,7 +48,7 @@ public sealed class MatchHarness
         };
         GameSetup.Install(host.Context, options);
         host.RunFrames(3);
-        return new MatchHarness(host, random);
+        return new MatchHarness(host, random, log);
     }
 
     /// <summary>Runs until the match is waiting for the given seat to roll its die.</summary>
@@ -70,4 +74,41 @@ public sealed class MatchHarness
     }
 
     public Vector2 WorldOf(TokenScript token) => new(token.Transform.Position.X, token.Transform.Position.Y);
+
+    /// <summary>
+    /// Plays one throw of a seat: rolls the face, taps a token when one is named (through the
+    /// board, as a player would), and runs until some seat may roll again; returns that seat.
+    /// </summary>
+    public int PlayThrow(int seat, int face, int? tapToken = null)
+    {
+        Roll(seat, face);
+        if (tapToken is { } token)
+        {
+            Assert.True(Token(seat, token).IsActive(), $"token {token} of seat {seat} is offered");
+            Host.TapWorld(WorldOf(Token(seat, token)));
+        }
+        Host.RunUntil(() => Manager.GetAllPlayers().Any(p => p?.dice is { isDiceRollAvailable: true }) || !Manager.isPlaying, 30f, "the next throw");
+        RunUntilSettled();
+        return Array.FindIndex(Manager.GetAllPlayers(), p => p?.dice is { isDiceRollAvailable: true });
+    }
+
+    /// <summary>Gives a seat three tokens at home and one two squares short, then plays a two with it.</summary>
+    public void FinishSeat(int seat)
+    {
+        RunUntilReadyToRoll(seat);
+        for (var token = 0; token < 3; token++)
+        {
+            Place(seat, token, TokenScript.END_POS);
+        }
+        Place(seat, 3, TokenScript.END_POS - 2);
+        Roll(seat, 2);
+        Host.RunUntil(() => Seat(seat).isPass, 10f, $"seat {seat} finishes");
+    }
+
+    /// <summary>Lets a seat throw a three with every token in its yard: nothing moves and the turn passes.</summary>
+    public void PassTurn(int seat)
+    {
+        RunUntilReadyToRoll(seat);
+        Roll(seat, 3);
+    }
 }
