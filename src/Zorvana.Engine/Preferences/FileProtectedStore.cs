@@ -9,7 +9,8 @@ namespace Zorvana.Engine.Preferences;
 /// <summary>
 /// Secrets encrypted with AES-GCM under a random per-user key kept in its own file. Both files are
 /// created readable by the user alone (0600) and written atomically. A value that cannot be
-/// decrypted reads as absent; neither secrets nor keys ever reach the log.
+/// decrypted reads as absent; a write that fails is logged and the value holds for this run only.
+/// Neither secrets nor keys ever reach the log.
 /// </summary>
 public sealed class FileProtectedStore : IProtectedStore
 {
@@ -38,9 +39,16 @@ public sealed class FileProtectedStore : IProtectedStore
         ArgumentNullException.ThrowIfNull(secret);
         lock (gate)
         {
-            var table = Entries();
-            table[name] = Convert.ToBase64String(Encrypt(name, secret));
-            Write(table);
+            try
+            {
+                var table = Entries();
+                table[name] = Convert.ToBase64String(Encrypt(name, secret));
+                Write(table);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                logger.LogError(exception, "Protected value {Name} could not be stored in {Path}; it is kept for this run only", name, storePath);
+            }
         }
     }
 
@@ -77,9 +85,17 @@ public sealed class FileProtectedStore : IProtectedStore
     {
         lock (gate)
         {
-            if (Entries().Remove(name))
+            if (!Entries().Remove(name))
+            {
+                return;
+            }
+            try
             {
                 Write(Entries());
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                logger.LogError(exception, "Protected value {Name} could not be removed from {Path}", name, storePath);
             }
         }
     }
@@ -158,10 +174,14 @@ public sealed class FileProtectedStore : IProtectedStore
             var loaded = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllBytes(storePath));
             entries = new Dictionary<string, string>(loaded ?? [], StringComparer.Ordinal);
         }
-        catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException)
         {
             var aside = AtomicFile.MoveAside(storePath, DateTime.Now);
             logger.LogWarning("Protected store {Path} could not be read; it was moved to {Aside}", storePath, aside);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            logger.LogWarning(exception, "Protected store {Path} could not be read; it is treated as empty", storePath);
         }
         return entries;
     }

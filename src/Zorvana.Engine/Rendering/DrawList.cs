@@ -10,6 +10,9 @@ public sealed class DrawList
 
     public IReadOnlyList<DrawCommand> Commands => commands;
 
+    /// <summary>The commands as a span, to walk without an enumerator.</summary>
+    public ReadOnlySpan<DrawCommand> CommandSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(commands);
+
     public int Count => commands.Count;
 
     public Color ClearColor { get; internal set; } = Color.Black;
