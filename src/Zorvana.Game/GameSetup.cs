@@ -9,7 +9,7 @@ namespace Zorvana.Game;
 
 /// <summary>
 /// Installs the game into an engine: the setup holder that outlives every scene, the scenes, and
-/// the first scene to load. Until the menus exist the game opens an offline match directly.
+/// the first scene to load: the start screen, or the match itself when one was asked for on the command line.
 /// </summary>
 public static class GameSetup
 {
@@ -33,11 +33,10 @@ public static class GameSetup
                 manager.onMatchOver = details => FinishHeadless(details, logger);
             }
         });
-        if (!context.Scenes.IsRegistered(PlaceholderMenuScene.SceneName))
-        {
-            context.Scenes.Register(PlaceholderMenuScene.SceneName, PlaceholderMenuScene.Build);
-        }
-        context.Scenes.LoadScene(OfflineSceneBuilder.SceneName);
+        ShellScenes.Register(context, options, holder, () => QuitRequested?.Invoke());
+        context.Scenes.LoadScene(options.QuickMatch || options.Headless || options.ReplayFile is not null
+            ? OfflineSceneBuilder.SceneName
+            : ShellSceneNames.LoginSplash);
     }
 
     /// <summary>

@@ -42,7 +42,6 @@ public sealed class InitMenuScript : Script
     public Text? coinsTextShop;
     public Node? coinsTab;
     public MessageDialog? dialog;
-    public Node? GameConfigurationScreen;
     public Node? FourPlayerMenuButton;
     public PanelTransition? settingsWindow;
 
@@ -172,16 +171,6 @@ public sealed class InitMenuScript : Script
         tablesCanvas?.Hide();
         menuCanvas?.Show();
         gameTitle?.SetActive(true);
-    }
-
-    /// <summary>Reads the table number from the label named "TextTableNumber" of the given table entry.</summary>
-    public void setTableNumber(Node tableEntry)
-    {
-        var label = tableEntry.Find("TextTableNumber")?.GetComponent<Text>();
-        if (label is not null && int.TryParse(label.Content, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number))
-            Game.tableNumber = number;
-        else
-            Logger.LogError("Table number label not found or not a number under {Node}", tableEntry.ToString());
     }
 
     public void startQuickGame() => Online(online => online.StartQuickGame());

@@ -162,7 +162,6 @@ public sealed class PlayerSelectionScript : Script
                 online.ShowGameConfiguration();
             else
                 Menu?.dialog?.ShowNotAvailable();
-            Menu?.GameConfigurationScreen?.SetActive(true);
             return;
         }
         if (Holder is null || matchDetails is null)
