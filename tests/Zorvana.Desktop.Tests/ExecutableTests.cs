@@ -1,0 +1,94 @@
+using System.Text.RegularExpressions;
+
+namespace Zorvana.Desktop.Tests;
+
+/// <summary>The real executable, run as a user or a script would run it.</summary>
+public partial class ExecutableTests
+{
+    // The board's four seat colours of the first design, as drawn on screen.
+    private static readonly (string Name, byte R, byte G, byte B)[] BoardColours =
+    [
+        ("green", 34, 163, 106),
+        ("red", 229, 72, 77),
+        ("yellow", 245, 183, 0),
+        ("blue", 59, 130, 246),
+    ];
+
+    [WindowFact]
+    public void TheWindowDrawsTheBoardAndSavesAScreenshotAfterTheAskedGameTime()
+    {
+        var folder = Directory.CreateTempSubdirectory("zorvana-smoke-").FullName;
+        var screenshot = Path.Combine(folder, "board.png");
+
+        var run = GameProcess.Run(
+            ["--data-dir", folder, "--players", "4", "--computer", "1,2,3,4", "--board", "1", "--seed", "7", "--screenshot", screenshot, "--after", "2"],
+            needsWindow: true);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var window = WindowOpenedLine().Match(run.Output);
+        Assert.True(window.Success, run.ToString());
+        var (width, height) = (int.Parse(window.Groups[1].Value), int.Parse(window.Groups[2].Value));
+        var (monitorWidth, monitorHeight) = (int.Parse(window.Groups[3].Value), int.Parse(window.Groups[4].Value));
+        Assert.InRange(width, 1, monitorWidth);
+        Assert.InRange(height, 1, monitorHeight);
+        if (run.OnOwnVirtualDisplay)
+            Assert.Equal((1280, 800), (width, height));
+        Assert.Matches(@"Screenshot saved to .*board\.png", run.Output);
+
+        var image = PngImage.Read(File.ReadAllBytes(screenshot));
+        Assert.Equal((width, height), (image.Width, image.Height));
+        Assert.True(DistinctColours(image) > 500, "the screenshot is (nearly) one flat colour");
+        foreach (var (name, r, g, b) in BoardColours)
+        {
+            var share = ShareNear(image, r, g, b);
+            Assert.True(share > 0.01, $"the board's {name} covers only {share:P2} of the screenshot");
+        }
+        Assert.True(Directory.EnumerateFiles(Path.Combine(folder, "logs"), "zorvana-*.log").Any(), "no log file in the data folder");
+    }
+
+    [Fact]
+    public void AHeadlessMatchOfComputerSeatsPlaysToItsEndAndPrintsTheFinishingOrder()
+    {
+        var folder = Directory.CreateTempSubdirectory("zorvana-headless-").FullName;
+
+        var run = GameProcess.Run(["--data-dir", folder, "--headless", "--players", "2", "--computer", "1,2", "--seed", "3"]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Matches(@"(?m)^1\. Computer \d", run.Output);
+        Assert.Matches(@"(?m)^2\. Computer \d", run.Output);
+    }
+
+    [Theory]
+    [InlineData(0, "--help", "--screenshot FILE")]
+    [InlineData(2, "--players=7", "zorvana: --players must be 2, 3 or 4 (got '7')")]
+    [InlineData(2, "--fast", "zorvana: unknown option '--fast'")]
+    public void CommandLineMistakesExitWithCodeTwoAndSayWhy(int exitCode, string argument, string expectedText)
+    {
+        var run = GameProcess.Run([argument]);
+
+        Assert.True(run.ExitCode == exitCode, run.ToString());
+        Assert.Contains(expectedText, exitCode == 0 ? run.Output : run.Errors);
+    }
+
+    private static int DistinctColours(PngImage image)
+    {
+        var colours = new HashSet<int>();
+        for (var i = 0; i < image.Rgba.Length; i += 4)
+            colours.Add(image.Rgba[i] << 16 | image.Rgba[i + 1] << 8 | image.Rgba[i + 2]);
+        return colours.Count;
+    }
+
+    private static double ShareNear(PngImage image, byte r, byte g, byte b, int tolerance = 30)
+    {
+        var near = 0;
+        for (var i = 0; i < image.Rgba.Length; i += 4)
+        {
+            if (Math.Abs(image.Rgba[i] - r) <= tolerance && Math.Abs(image.Rgba[i + 1] - g) <= tolerance && Math.Abs(image.Rgba[i + 2] - b) <= tolerance)
+                near++;
+        }
+        return near / (double)(image.Width * image.Height);
+    }
+
+    [GeneratedRegex(@"Window opened at (\d+)x(\d+) on a (\d+)x(\d+) monitor")]
+    private static partial Regex WindowOpenedLine();
+}
