@@ -70,12 +70,13 @@ public sealed class DiceScript : Script
             Logger.LogError("Dice animation is already running.");
             return;
         }
+        // Marked at once: the routine's first step runs only in the next frame.
+        isDiceAnimationRunning = true;
         StartCoroutine(RollAnimation(value));
     }
 
     private IEnumerator RollAnimation(DiceNumber value)
     {
-        isDiceAnimationRunning = true;
         var sound = Node.GetComponent<AudioSource>();
         sound?.Play();
         foreach (var frame in diceAnimationSprites)
