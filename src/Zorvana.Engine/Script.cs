@@ -88,13 +88,13 @@ public abstract class Script : Component
     {
         context = Node.Context;
         IsAwoken = true;
-        Guard(Awake, nameof(Awake));
+        Run(LifecycleCall.Awake);
     }
 
     internal void RunEnable()
     {
         IsEnabledInLifecycle = true;
-        Guard(OnEnable, nameof(OnEnable));
+        Run(LifecycleCall.OnEnable);
         if (IsEnabledInLifecycle && !IsStarted && !IsStartQueued)
         {
             IsStartQueued = true;
@@ -102,9 +102,9 @@ public abstract class Script : Component
         }
     }
 
-    internal void RunStart() => Guard(Start, nameof(Start));
+    internal void RunStart() => Run(LifecycleCall.Start);
 
-    internal void RunUpdate() => Guard(Update, nameof(Update));
+    internal void RunUpdate() => Run(LifecycleCall.Update);
 
     internal void RunDisable()
     {
@@ -114,7 +114,7 @@ public abstract class Script : Component
         }
         IsEnabledInLifecycle = false;
         context?.Scheduler.StopRoutines(this);
-        Guard(OnDisable, nameof(OnDisable));
+        Run(LifecycleCall.OnDisable);
     }
 
     internal void RunDestroy()
@@ -125,24 +125,45 @@ public abstract class Script : Component
         }
         IsScriptDestroyed = true;
         context?.Scheduler.CancelCalls(this, null);
-        Guard(OnDestroy, nameof(OnDestroy));
+        Run(LifecycleCall.OnDestroy);
     }
 
     private protected override void OnEnabledChanged() => Lifecycle.RefreshScript(this);
 
-    private void Guard(Action call, string what)
+    // A switch rather than a delegate: Update runs for every script every frame and must not allocate.
+    private void Run(LifecycleCall call)
     {
         try
         {
-            call();
+            switch (call)
+            {
+                case LifecycleCall.Awake:
+                    Awake();
+                    break;
+                case LifecycleCall.OnEnable:
+                    OnEnable();
+                    break;
+                case LifecycleCall.Start:
+                    Start();
+                    break;
+                case LifecycleCall.Update:
+                    Update();
+                    break;
+                case LifecycleCall.OnDisable:
+                    OnDisable();
+                    break;
+                case LifecycleCall.OnDestroy:
+                    OnDestroy();
+                    break;
+            }
         }
         catch (Exception exception)
         {
-            context?.ReportError(exception, $"{GetType().Name}.{what} on '{Node}'");
             if (context is null)
             {
                 throw;
             }
+            context.ReportError(exception, $"{GetType().Name}.{call} on '{Node}'");
         }
     }
 }

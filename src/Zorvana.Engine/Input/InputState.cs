@@ -53,9 +53,15 @@ public sealed class InputState
         MousePosition = snapshot.PointerPosition;
         ScrollDelta = snapshot.ScrollDelta;
         heldBefore.Clear();
-        heldBefore.UnionWith(held);
+        foreach (var key in held)
+        {
+            heldBefore.Add(key);
+        }
         held.Clear();
-        held.UnionWith(snapshot.KeysHeld);
+        foreach (var key in snapshot.KeysHeld)
+        {
+            held.Add(key);
+        }
         pressed.Clear();
         pressed.AddRange(snapshot.KeysPressed);
         foreach (var key in held)
