@@ -31,7 +31,7 @@ public static class StorageServiceCollectionExtensions
                 DataSource = Path.Combine(paths.DataDirectory, SqliteFileName),
                 Pooling = true,
             }.ToString();
-            services.AddDbContextPool<SqliteBackendDbContext>(db => db.UseSqlite(sqlite));
+            services.AddDbContextPool<SqliteBackendDbContext>(db => db.UseSqlite(sqlite).AddInterceptors(new SqliteBusyTimeoutInterceptor()));
             services.AddScoped<BackendDbContext>(sp => sp.GetRequiredService<SqliteBackendDbContext>());
         }
         return services;
