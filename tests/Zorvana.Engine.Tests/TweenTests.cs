@@ -91,6 +91,8 @@ public sealed class TweenTests
         var cancelled = tweens.Move(kept, new Vector3(5, 0, 0), 1).SetEase(Ease.Linear).OnComplete(() => completions++);
         tweens.Move(doomed, new Vector3(5, 0, 0), 1).OnComplete(() => completions++);
         tweens.Scale(kept, new Vector2(4, 4), 1).OnComplete(() => completions++);
+        var linkedValue = 0f;
+        tweens.Value(0, 1, 1, v => linkedValue = v).LinkTo(doomed).OnComplete(() => completions++);
 
         host.RunFor(0.5f);
         cancelled.Cancel();
@@ -100,6 +102,7 @@ public sealed class TweenTests
 
         Assert.Equal(0, completions);
         Assert.InRange(kept.Transform.Position.X, 2.3f, 2.7f);
+        Assert.InRange(linkedValue, 0.1f, 0.9f);
     }
 
     [Fact]

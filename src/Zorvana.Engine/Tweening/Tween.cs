@@ -28,7 +28,7 @@ public sealed class Tween
     }
 
     /// <summary>The node the tween moves, if any; its destruction ends the tween without completion.</summary>
-    public Node? Target { get; }
+    public Node? Target { get; private set; }
 
     public float Duration { get; }
 
@@ -49,6 +49,13 @@ public sealed class Tween
     public bool IsActive => !IsComplete && !IsCancelled;
 
     internal long CreatedFrame { get; }
+
+    /// <summary>Ties a tween without a node (Value, Color, Delay) to one, so that it ends when the node is destroyed.</summary>
+    public Tween LinkTo(Node node)
+    {
+        Target = node ?? throw new ArgumentNullException(nameof(node));
+        return this;
+    }
 
     public Tween SetEase(Ease ease)
     {
