@@ -68,6 +68,25 @@ public sealed class DesktopHost : IDisposable
         _loop.Shutdown();
     }
 
+    /// <summary>
+    /// Keeps the window alive with a plain starting screen until the task is done, without
+    /// stepping the engine; false when the player closed the window first.
+    /// </summary>
+    public bool ShowStartingScreenUntil(Task task)
+    {
+        while (!task.IsCompleted)
+        {
+            if (Raylib.WindowShouldClose())
+                return false;
+            Raylib.BeginDrawing();
+            StartingScreen.Draw(_font);
+            Raylib.EndDrawing();
+            // Without vsync (a virtual display) the loop would spin; a short wait paces it.
+            ((IAsyncResult)task).AsyncWaitHandle.WaitOne(15);
+        }
+        return true;
+    }
+
     /// <summary>Ends <see cref="Run"/> after the current frame.</summary>
     public void RequestStop() => _stopRequested = true;
 
@@ -119,7 +138,7 @@ public sealed class DesktopHost : IDisposable
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow;
         if (options.VSync)
             flags |= ConfigFlags.VSyncHint;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(WindowSizing.PreferredWidth, WindowSizing.PreferredHeight, options.Title);
         if (!Raylib.IsWindowReady())

@@ -7,7 +7,8 @@ namespace Zorvana;
 /// <summary>The game in its window, with the screenshot and benchmark runs the command line can ask for.</summary>
 public static class DesktopRun
 {
-    public static int Run(CommandLineOptions options, EngineStores stores, ILoggerFactory logging, TextWriter output)
+    /// <param name="launchReady">The launch options once the server is known; the window shows a starting screen until then.</param>
+    public static int Run(CommandLineOptions options, Task<GameLaunchOptions> launchReady, EngineStores stores, ILoggerFactory logging, TextWriter output)
     {
         var launch = options.Launch;
         var logger = logging.CreateLogger(typeof(DesktopRun));
@@ -28,8 +29,11 @@ public static class DesktopRun
         GameSetup.QuitRequested += host.RequestStop;
         try
         {
-            GameSetup.Install(host.Context, launch);
-            host.Run();
+            if (host.ShowStartingScreenUntil(launchReady))
+            {
+                GameSetup.Install(host.Context, launchReady.GetAwaiter().GetResult());
+                host.Run();
+            }
         }
         finally
         {

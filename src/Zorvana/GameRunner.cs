@@ -7,6 +7,8 @@ namespace Zorvana;
 /// <summary>
 /// The executable's whole run: read the command line, set up logging and the stores, start the
 /// embedded server when the game needs one, then run the game in a window or headless.
+/// Everything that touches the window stays on the calling (main) thread; only the server starts
+/// beside it, so the window opens while the server is still coming up.
 /// Exit codes: 0 done, 1 the game failed, 2 a bad command line.
 /// </summary>
 public static class GameRunner
@@ -15,7 +17,7 @@ public static class GameRunner
     public const int Failure = 1;
     public const int BadCommandLine = 2;
 
-    public static async Task<int> RunAsync(string[] args, TextWriter output, TextWriter errors)
+    public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
         CommandLineOptions options;
         try
@@ -24,32 +26,30 @@ public static class GameRunner
         }
         catch (CommandLineException error)
         {
-            await errors.WriteLineAsync($"{CommandLineParser.ProgramName}: {error.Message}");
-            await errors.WriteLineAsync($"Try '{CommandLineParser.ProgramName} --help' for more information.");
+            errors.WriteLine($"{CommandLineParser.ProgramName}: {error.Message}");
+            errors.WriteLine($"Try '{CommandLineParser.ProgramName} --help' for more information.");
             return BadCommandLine;
         }
         if (options.ShowHelp)
         {
-            await output.WriteAsync(CommandLineParser.HelpText());
+            output.Write(CommandLineParser.HelpText());
             return Success;
         }
 
         using var logging = GameLogging.Create(options.Launch.StateDirectory);
         var logger = logging.CreateLogger(typeof(GameRunner));
-        RunningEmbeddedServer? server = null;
+        var serverStart = EmbeddedServerStarter.IsNeeded(options.Launch)
+            ? Task.Run(() => EmbeddedServerStarter.StartAsync(options.Launch, logging, CancellationToken.None))
+            : Task.FromResult<RunningEmbeddedServer?>(null);
         try
         {
-            var serverStart = EmbeddedServerStarter.IsNeeded(options.Launch)
-                ? EmbeddedServerStarter.StartAsync(options.Launch, logging, CancellationToken.None)
-                : Task.FromResult<RunningEmbeddedServer?>(null);
+            logger.LogInformation("Zorvana starting: {Mode}, data in {DataDirectory}", options.Launch.Headless ? "headless" : "window", options.Launch.DataDirectory);
             var stores = EngineStores.Open(options.Launch, logging);
-            server = await serverStart;
-            var launch = server is null ? options.Launch : options.Launch with { ServerUrl = server.BaseAddress.ToString().TrimEnd('/') };
-            logger.LogInformation("Zorvana starting: {Mode}, data in {DataDirectory}", launch.Headless ? "headless" : "window", launch.DataDirectory);
 
-            return launch.Headless
-                ? HeadlessRun.Run(launch, stores, logging)
-                : DesktopRun.Run(options with { Launch = launch }, stores, logging, output);
+            var launchReady = WithServerAddressAsync(options.Launch, serverStart);
+            return options.Launch.Headless
+                ? HeadlessRun.Run(launchReady.GetAwaiter().GetResult(), stores, logging)
+                : DesktopRun.Run(options, launchReady, stores, logging, output);
         }
         catch (Exception error)
         {
@@ -58,8 +58,15 @@ public static class GameRunner
         }
         finally
         {
-            if (server is not null)
-                await server.DisposeAsync();
+            // Start-up and shut-down are the places that may wait for the server.
+            if (serverStart.GetAwaiter().GetResult() is { } server)
+                server.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
+    }
+
+    private static async Task<GameLaunchOptions> WithServerAddressAsync(GameLaunchOptions launch, Task<RunningEmbeddedServer?> serverStart)
+    {
+        var server = await serverStart;
+        return server is null ? launch : launch with { ServerUrl = server.BaseAddress.ToString().TrimEnd('/') };
     }
 }

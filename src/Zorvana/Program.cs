@@ -1,1 +1,1 @@
-return await Zorvana.GameRunner.RunAsync(args, Console.Out, Console.Error);
+return Zorvana.GameRunner.Run(args, Console.Out, Console.Error);
