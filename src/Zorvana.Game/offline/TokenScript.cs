@@ -121,6 +121,8 @@ public sealed class TokenScript : Script, IBoardToken
             var offered = opponent.GetTokenStats(seat, seat.GetDiceResult());
             opponent.LearnPlayerAction(offered, this);
         }
+        // Flagged at once: the routine's first step runs only in the next frame.
+        isMovingToken = true;
         StartCoroutine(MoveForward((int)seat.GetDiceResult() + 1));
     }
 
@@ -130,7 +132,6 @@ public sealed class TokenScript : Script, IBoardToken
         {
             steps = 1;
         }
-        isMovingToken = true;
         var path = parentPlayerScript!.GetWayPoint();
         var manager = InGameManager.instance;
         for (var step = 0; step < steps; step++)
@@ -209,12 +210,12 @@ public sealed class TokenScript : Script, IBoardToken
             Logger.LogError("Token {TokenId} is already going back to its yard.", tokenId);
             return;
         }
+        isMovingTokenToHome = true;
         StartCoroutine(MoveBackToYard());
     }
 
     private IEnumerator MoveBackToYard()
     {
-        isMovingTokenToHome = true;
         var path = parentPlayerScript!.GetWayPoint();
         var manager = InGameManager.instance;
         for (var i = currentPos - 1; i >= 0; i--)
