@@ -82,6 +82,26 @@ public sealed partial class RecoveryTests
         Assert.Contains("expired or has been used", await page.Content.ReadAsStringAsync());
     }
 
+    [Fact]
+    public async Task With_an_smtp_host_configured_the_link_goes_out_by_mail()
+    {
+        using var smtp = new LoopbackSmtpServer();
+        await using var server = await RunningServer.StartAsync(configure: o =>
+        {
+            o.Settings["Zorvana:Backend:Smtp:Host"] = "127.0.0.1";
+            o.Settings["Zorvana:Backend:Smtp:Port"] = smtp.Port.ToString();
+            o.Settings["Zorvana:Backend:Smtp:Security"] = "None";
+        });
+        await RegisterAsync(server, "old-password");
+
+        (await server.Http.CallAsync(BackendOperations.SendAccountRecoveryEmail, new { TitleId, Email })).EnsureOk();
+
+        var message = await smtp.Message.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Contains("To: " + Email, message, StringComparison.OrdinalIgnoreCase);
+        Assert.Matches(LinkPattern(), message);
+        Assert.False(Directory.Exists(Path.Combine(server.DataDirectory, "outbox")));
+    }
+
     private static async Task<TestPlayer> RegisterAsync(RunningServer server, string password)
     {
         var reply = (await server.Http.CallAsync(BackendOperations.RegisterPlayFabUser, new { TitleId, Email, Password = password })).EnsureOk();
