@@ -16,6 +16,8 @@ public sealed class InitMenuScript : Script
 {
     public const string ScreenshotFileName = "TestScreenshot.png";
 
+    public const string UnnamedPlayer = "Guest";
+
     public static InitMenuScript? Instance;
 
     public PanelTransition? rateWindow;
@@ -91,7 +93,8 @@ public sealed class InitMenuScript : Script
         game.initMenuScript = this;
 
         SetText(videoRewardText, "+" + Number(StaticStrings.rewardForVideoAd));
-        SetText(playerName, game.nameMy ?? "");
+        // Before any sign-in there is no name yet; the bar says so rather than showing nothing.
+        SetText(playerName, string.IsNullOrEmpty(game.nameMy) ? UnnamedPlayer : game.nameMy);
         if (preferences.GetString(PreferenceKeys.LoggedType) == PreferenceKeys.LoggedTypeFacebook)
             FacebookLinkButton?.SetActive(false);
         if (game.avatarMy is not null && playerAvatar is not null)

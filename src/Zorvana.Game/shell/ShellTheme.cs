@@ -1,4 +1,5 @@
 using Zorvana.Engine;
+using Zorvana.Engine.UI;
 
 namespace Zorvana.Game.Shell;
 
@@ -22,8 +23,16 @@ public static class ShellTheme
     public static readonly Color Danger = Color.FromHex("#E5484D");
     public static readonly Color FocusRing = Color.FromHex("#4CC9F0");
     public static readonly Color Dim = Color.FromHex("#05081ACC");
-    public static readonly Color InputFill = Color.FromHex("#FFFFFF");
-    public static readonly Color InputEdge = Color.FromHex("#B9C1DA");
+    public static readonly Color InputFill = Color.FromHex("#E6EAF5");
+
+    /// <summary>Text fields brighten under the pointer and stay light while pressed.</summary>
+    public static readonly ButtonStyle InputStyle = new()
+    {
+        NormalTint = Color.White,
+        HoverTint = new Color(250, 252, 255),
+        PressedTint = new Color(240, 244, 252),
+        DisabledTint = new Color(200, 200, 200, 160),
+    };
     public static readonly Color Positive = Color.FromHex("#22A36A");
 
     public const float CornerRadius = 18f;

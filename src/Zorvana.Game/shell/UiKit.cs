@@ -78,18 +78,15 @@ public static class UiKit
     public static Toggle Switch(Node parent, string name, Func<RectTransform, RectTransform> place)
     {
         var node = Group(parent, name, place);
-        var track = node.AddComponent<Image>();
-        track.Color = new Color(170, 176, 196);
-        track.CornerRadius = 24;
         var toggle = node.AddComponent<Toggle>();
+        var ring = Box(node, "FocusRing", r => r.Fill(-6), ShellTheme.FocusRing, 30);
+        ring.RaycastTarget = false;
+        ring.Node.SetActive(false);
+        Box(node, "Track", r => r.Fill(), new Color(170, 176, 196), 24);
         var on = Box(node, "On", r => r.Fill(), ShellTheme.Positive, 24);
         on.RaycastTarget = false;
         var knob = Box(node, "Knob", r => r.Place(new Vector2(0, 0.5f), new Vector2(6, 0), new Vector2(40, 40)), Color.White, 20);
         knob.RaycastTarget = false;
-        var ring = Box(node, "FocusRing", r => r.Fill(-6), ShellTheme.FocusRing.WithAlpha(0.55f), 30);
-        ring.RaycastTarget = false;
-        ring.Node.SiblingIndex = 0;
-        ring.Node.SetActive(false);
         toggle.Checkmark = on.Node;
         var look = node.AddComponent<SwitchLook>();
         look.Target = toggle;
@@ -101,13 +98,11 @@ public static class UiKit
     public static InputField TextField(Node parent, string name, string placeholder, Func<RectTransform, RectTransform> place, int characterLimit)
     {
         var node = Group(parent, name, place);
-        var edge = Box(node, "Edge", r => r.Fill(-2), ShellTheme.InputEdge, 12);
-        edge.RaycastTarget = false;
-        edge.Node.SiblingIndex = 0;
         var fill = node.AddComponent<Image>();
         fill.Color = ShellTheme.InputFill;
         fill.CornerRadius = 10;
         var field = node.AddComponent<InputField>();
+        field.Style = ShellTheme.InputStyle;
         field.Placeholder = placeholder;
         field.CharacterLimit = characterLimit;
         field.FontSize = ShellTheme.BodySize;

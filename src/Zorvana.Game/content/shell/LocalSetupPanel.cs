@@ -62,13 +62,13 @@ public static class LocalSetupPanel
         }
 
         Heading(card, "NamesHeading", "Names", 40, RowTop - 50);
-        UiKit.Label(card, "ComputerHeading", "Computer", ShellTheme.SmallSize, ShellTheme.MutedText, UiKit.At(0, 0, 1030, RowTop - 30, 200, 36));
+        UiKit.Label(card, "ComputerHeading", "Computer", ShellTheme.SmallSize, ShellTheme.MutedText, UiKit.At(0, 0, 960, RowTop - 30, 200, 36));
         for (var i = 0; i < PlayerSelectionScript.MaxSeats; i++)
         {
-            var chip = UiKit.Box(card, "Seat" + i, UiKit.At(0, 0, 90, RowTop + 30 + (i * RowStep), 44, 44), Color.White, 22);
+            var chip = UiKit.Box(card, "Seat" + i, UiKit.At(0, 0, 80, RowTop + 10 + (i * RowStep), 44, 44), Color.White, 22);
             chip.RaycastTarget = false;
             setup.seatColorChip.Add(chip);
-            var computer = UiKit.Switch(card, "Computer" + i, UiKit.At(0, 0, 1030, RowTop + 30 + (i * RowStep), 104, 52));
+            var computer = UiKit.Switch(card, "Computer" + i, UiKit.At(0, 0, 1010, RowTop + 6 + (i * RowStep), 104, 52));
             setup.computerSeatToggle.Add(computer);
         }
 
@@ -106,7 +106,7 @@ public static class LocalSetupPanel
 
     private static InputField NameInput(Node area, string name, int row)
     {
-        var field = UiKit.TextField(area, name, "Name", UiKit.At(0, 0, 560, RowTop + 30 + (row * RowStep), 820, 64), PlayerNameChange.MaxNameLength);
+        var field = UiKit.TextField(area, name, "Name", UiKit.At(0, 0, 150, RowTop + (row * RowStep), 780, 64), PlayerNameChange.MaxNameLength);
         return field;
     }
 }

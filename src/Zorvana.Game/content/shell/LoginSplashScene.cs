@@ -34,9 +34,11 @@ public static class LoginSplashScene
         UiKit.Label(login, "Heading", "Sign in to play online", ShellTheme.HeadingSize, ShellTheme.CardText, UiKit.At(0.5f, 0, 0, 55, 680, 60));
         var facebook = UiKit.Button(login, "FacebookLogin", "Continue with Facebook", ButtonKind.Secondary, UiKit.At(0.5f, 0, 0, 140, 640, 84),
             () => SignIn(online => online.SignInWithFacebook()));
+        AlignLabelLeft(facebook);
         controller.fbLoginCoinText = ShellScreen.CoinAmount(facebook.Node, "Reward", "", UiKit.At(1, 0.5f, -24, 0, 170, 44), ShellTheme.Gold);
         var guest = UiKit.Button(login, "GuestLogin", "Play as guest", ButtonKind.Secondary, UiKit.At(0.5f, 0, 0, 240, 640, 84),
             () => SignIn(online => online.SignInAsGuest()));
+        AlignLabelLeft(guest);
         controller.guestLoginCoinText = ShellScreen.CoinAmount(guest.Node, "Reward", "", UiKit.At(1, 0.5f, -24, 0, 170, 44), ShellTheme.Gold);
         UiKit.Button(login, "EmailLogin", "Sign in with e-mail", ButtonKind.Quiet, UiKit.At(0.5f, 0, 0, 336, 640, 72),
             () => SignIn(online => online.SignInWithEmail()));
@@ -76,6 +78,20 @@ public static class LoginSplashScene
         UiKit.Button(card, "Quit", "Quit", ButtonKind.Quiet, UiKit.At(0.5f, 1, 150, -70, 240, 80), controller.LoginAgain);
         services.GameManager.connectionLost = controller;
         scene.AddRoot(root);
+    }
+
+    /// <summary>Moves a button's label to the left so that the reward fits on its right.</summary>
+    private static void AlignLabelLeft(Button button)
+    {
+        if (button.Node.Find("Label")?.GetComponent<Text>() is { } label)
+        {
+            label.Alignment = TextAlignment.Left;
+            if (label.Node.GetComponent<RectTransform>() is { } place)
+            {
+                place.Fill();
+                place.SizeDelta = new Vector2(-64, 0);
+            }
+        }
     }
 
     private static void TokenRow(Node parent, float y)

@@ -46,8 +46,7 @@ public static class MenuScene
         avatar.Sprite = ShellPictures.Avatar();
         avatar.RaycastTarget = false;
         menu.playerAvatar = avatar;
-        menu.playerName = UiKit.Label(profile.Node, "UserName", "", ShellTheme.BodySize, ShellTheme.QuietText, UiKit.At(0, 0.5f, 250, 0, 300, 60), TextAlignment.Left);
-        UiKit.Label(profile.Node, "Hint", "change name", ShellTheme.SmallSize * 0.8f, ShellTheme.MutedText, UiKit.At(1, 1, -70, -14, 120, 24), TextAlignment.Right);
+        menu.playerName = UiKit.Label(profile.Node, "UserName", "", ShellTheme.BodySize, ShellTheme.QuietText, UiKit.At(0, 0.5f, 150, 0, 290, 60), TextAlignment.Left);
 
         var coins = UiKit.Box(bar, "Coins", UiKit.At(0.5f, 0.5f, 0, 0, 300, 70), new Color(10, 15, 44, 200), 35);
         menu.coinsText = ShellScreen.CoinAmount(coins.Node, "CoinsText", "0", r => r.Fill(14), ShellTheme.Gold);

@@ -23,8 +23,8 @@ public static class ShellPictures
         // Soft rings of the four seat colours, like tokens scattered far behind the menu.
         var glows = new (Vector2 Centre, float Radius, string Colour)[]
         {
-            (new(60, 40), 90, "#3B82F633"), (new(430, 60), 70, "#F5B70026"),
-            (new(410, 240), 100, "#22A36A26"), (new(80, 250), 80, "#E5484D26"),
+            (new(60, 40), 90, "#3B82F622"), (new(430, 60), 70, "#F5B70014"),
+            (new(410, 240), 100, "#22A36A18"), (new(80, 250), 80, "#E5484D18"),
         };
         foreach (var (centre, radius, colour) in glows)
             canvas.FillCircle(centre, radius, Rgba.Hex(colour), softness: radius * 0.8f);
