@@ -3,18 +3,25 @@ namespace Zorvana.Server.Grains;
 /// <summary>Pushes from a room grain to the node that holds one member's hub connection.</summary>
 public interface IRoomObserver : IGrainObserver
 {
+    [ResponseTimeout(ObserverTimeout.Text)]
     Task PlayerEntered(RoomPlayerData player);
 
+    [ResponseTimeout(ObserverTimeout.Text)]
     Task PlayerLeft(RoomPlayerData player);
 
+    [ResponseTimeout(ObserverTimeout.Text)]
     Task MasterChanged(RoomPlayerData newMaster);
 
+    [ResponseTimeout(ObserverTimeout.Text)]
     Task PropertiesChanged(IReadOnlyDictionary<string, RoomValue> changed);
 
+    [ResponseTimeout(ObserverTimeout.Text)]
     Task FlagsChanged(bool isOpen, bool isVisible);
 
+    [ResponseTimeout(ObserverTimeout.Text)]
     Task EventRaised(RoomEventData roomEvent);
 
     /// <summary>The member was dropped because its subscription was not renewed in time.</summary>
+    [ResponseTimeout(ObserverTimeout.Text)]
     Task RoomLost();
 }

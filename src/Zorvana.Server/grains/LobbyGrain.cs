@@ -5,7 +5,8 @@ namespace Zorvana.Server.Grains;
 
 /// <summary>
 /// The public listing of one game version: visible rooms as their grains publish them, matched for
-/// random joins and pushed whole to every lobby member after each change.
+/// random joins and pushed whole to every lobby member after a change. Changes that come close
+/// together go out as one push, so a busy lobby is not flooded with a listing per seat taken.
 /// </summary>
 public sealed class LobbyGrain(TimeProvider time, IOptions<ObserverExpiryOptions> expiry, ILogger<LobbyGrain> logger)
     : Grain, ILobbyGrain
@@ -13,6 +14,10 @@ public sealed class LobbyGrain(TimeProvider time, IOptions<ObserverExpiryOptions
     private readonly Dictionary<string, (RoomListingData Listing, long Order)> _rooms = [];
     private readonly ObserverRegistry<ILobbyObserver> _members = new(time, expiry.Value.Expiry);
     private long _nextOrder;
+    private IGrainTimer? _pendingPush;
+
+    /// <summary>How long changes gather before the listing is pushed.</summary>
+    public static readonly TimeSpan PushDelay = TimeSpan.FromMilliseconds(100);
 
     public override Task OnActivateAsync(CancellationToken cancellationToken)
     {
@@ -26,10 +31,15 @@ public sealed class LobbyGrain(TimeProvider time, IOptions<ObserverExpiryOptions
         var order = _rooms.TryGetValue(listing.Name, out var known) ? known.Order : _nextOrder++;
         if (listing.SameAs(known.Listing)) return Task.CompletedTask;
         _rooms[listing.Name] = (listing, order);
-        return Broadcast();
+        SchedulePush();
+        return Task.CompletedTask;
     }
 
-    public Task Remove(string roomName) => _rooms.Remove(roomName) ? Broadcast() : Task.CompletedTask;
+    public Task Remove(string roomName)
+    {
+        if (_rooms.Remove(roomName)) SchedulePush();
+        return Task.CompletedTask;
+    }
 
     public Task<IReadOnlyList<string>> FindCandidates(IReadOnlyDictionary<string, RoomValue> expectedProperties)
     {
@@ -60,8 +70,13 @@ public sealed class LobbyGrain(TimeProvider time, IOptions<ObserverExpiryOptions
     private IReadOnlyList<RoomListingData> Listings() =>
         _rooms.Values.OrderBy(room => room.Order).Select(room => room.Listing).ToList();
 
+    private void SchedulePush() =>
+        _pendingPush ??= this.RegisterGrainTimer(_ => Broadcast(), PushDelay, Timeout.InfiniteTimeSpan);
+
     private async Task Broadcast()
     {
+        _pendingPush?.Dispose();
+        _pendingPush = null;
         var listings = Listings();
         var members = _members.Entries.ToList();
         await Task.WhenAll(members.Select(async member =>
