@@ -1,0 +1,91 @@
+using Zorvana.Engine.UI;
+using Zorvana.Game.Offline;
+using Zorvana.Game.Shell;
+using Zorvana.Game.Tests.Offline;
+
+namespace Zorvana.Game.Tests.Shell;
+
+[Collection(MatchCollection.Name)]
+public class StartupTests
+{
+    [Fact]
+    public void First_launch_shows_the_sign_in_panel_with_the_starting_coins()
+    {
+        using var shell = new ShellHarness();
+        shell.Load(ShellSceneNames.LoginSplash);
+
+        Assert.True(shell.Find("LoginCanvasRoot/LoginPanel").ActiveSelf);
+        Assert.False(shell.Find("LoginCanvasRoot/SplashPanel").ActiveSelf);
+        Assert.Equal("20000", shell.Component<Text>("LoginCanvasRoot/LoginPanel/FacebookLogin/Reward/Amount").Content);
+        Assert.Equal("5000", shell.Component<Text>("LoginCanvasRoot/LoginPanel/GuestLogin/Reward/Amount").Content);
+    }
+
+    [Fact]
+    public void Play_offline_after_a_sign_in_opens_the_menu_with_the_local_setup_about_two_seconds_later()
+    {
+        using var shell = new ShellHarness(seedPreferences: p => p.SetString(PreferenceKeys.LoggedType, PreferenceKeys.LoggedTypeGuest));
+        shell.Load(ShellSceneNames.LoginSplash);
+        Assert.True(shell.Find("LoginCanvasRoot/SplashPanel").ActiveSelf);
+        Assert.False(shell.Find("LoginCanvasRoot/LoginPanel").ActiveSelf);
+
+        shell.Host.Tap(shell.Find("LoginCanvasRoot/PlayOffline"));
+        Assert.True(shell.Holder.isPlayOffline);
+        Assert.Equal(GameMode.OFFLINE, shell.Holder.gameMode);
+
+        shell.Host.RunFor(1.8f);
+        Assert.Equal(ShellSceneNames.LoginSplash, shell.ActiveScene);
+        shell.Host.RunFor(0.3f);
+        Assert.Equal(ShellSceneNames.MenuScene, shell.ActiveScene);
+        Assert.False(shell.Menu.LocalplayerSelection!.IsOpen);
+        shell.Host.RunFor(0.25f);
+        Assert.True(shell.Menu.LocalplayerSelection.IsOpen);
+        Assert.False(StartupDecisions.ShouldOpenMenuAfterSignIn(shell.ActiveScene, shell.Holder.isPlayOffline));
+    }
+
+    [Fact]
+    public void Without_a_network_the_connection_lost_dialog_leads_to_the_local_setup_or_quits()
+    {
+        using var shell = new ShellHarness(networkReachable: false);
+        shell.Load(ShellSceneNames.LoginSplash);
+        var lost = Assert.IsType<ConnectionLostController>(shell.Services.GameManager.connectionLost);
+        Assert.True(lost.canvas!.IsOpen);
+
+        shell.Host.Tap(shell.Find("ConnectionLost/Dialog/Card/GoOffline"));
+        shell.Host.RunFrames(2);
+        Assert.Equal(ShellSceneNames.MenuScene, shell.ActiveScene);
+        Assert.True(lost.canvas.IsOpen);
+        shell.Host.RunFor(1.05f);
+        Assert.False(lost.canvas.IsOpen);
+        Assert.True(shell.Menu.LocalplayerSelection!.IsOpen);
+        Assert.Contains("Closing app", shell.Log.Messages);
+
+        lost.LoginAgain();
+        Assert.Equal(1, shell.QuitCount);
+    }
+
+    [Theory]
+    [InlineData(ShellSceneNames.LoginSplash, false, true)]
+    [InlineData(ShellSceneNames.LoginSplash, true, false)]
+    [InlineData(ShellSceneNames.Offline, false, false)]
+    [InlineData(ShellSceneNames.GameScene, false, false)]
+    public void A_finished_sign_in_moves_to_the_menu_only_from_the_start_screen(string scene, bool playOffline, bool expected) =>
+        Assert.Equal(expected, StartupDecisions.ShouldOpenMenuAfterSignIn(scene, playOffline));
+
+    [Fact]
+    public void Back_key_ends_the_app_on_the_start_screen_but_first_closes_an_open_dialog()
+    {
+        using var shell = new ShellHarness();
+        shell.Load(ShellSceneNames.LoginSplash);
+        shell.Host.Tap(shell.Find("LoginCanvasRoot/LoginPanel/GuestLogin"));
+        shell.Host.RunFrames(2);
+        var dialog = shell.Component<MessageDialog>("LoginCanvasRoot/Dialog");
+        Assert.Equal(MessageDialog.NotAvailableTitle, dialog.ShownTitle);
+
+        shell.Host.PressKey(Engine.Input.Key.Escape);
+        Assert.Equal(0, shell.QuitCount);
+        Assert.False(dialog.Panel!.IsOpen);
+
+        shell.Host.PressKey(Engine.Input.Key.Escape);
+        Assert.Equal(1, shell.QuitCount);
+    }
+}
