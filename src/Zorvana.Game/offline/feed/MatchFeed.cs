@@ -13,6 +13,9 @@ public sealed class MatchFeed : Script, IFeedMatch
 {
     public static MatchFeed? instance;
 
+    /// <summary>Dice rolled by the feed whose received face is not shown yet.</summary>
+    internal readonly HashSet<DiceScript> rollsInProgress = [];
+
     private MatchFeedReader? _reader;
     private ILogger? _logger;
 

@@ -22,6 +22,7 @@ public sealed class MatchRecorder : Script
     private readonly HashSet<DiceScript> _rollable = [];
     private readonly HashSet<DiceScript> _rolling = [];
     private readonly HashSet<TokenScript> _walking = [];
+    private readonly Dictionary<DiceScript, double> _rollStartedAt = [];
     private double _startedAt = double.NaN;
     private bool _winnerWritten;
 
@@ -58,9 +59,18 @@ public sealed class MatchRecorder : Script
         {
             Write(FeedEventNames.PlayersState, StatePayload(manager, details, seat));
         }
-        if (Changed(_rolling, dice, dice.isDiceAnimationRunning) && !dice.isDiceAnimationRunning)
+        if (Changed(_rolling, dice, dice.isDiceAnimationRunning))
         {
-            Write(FeedEventNames.DiceResult, new JsonObject { ["userId"] = userId, ["diceNumber"] = (int)seat.GetDiceResult() + 1 });
+            if (dice.isDiceAnimationRunning)
+            {
+                _rollStartedAt[dice] = Context.Time.Time;
+            }
+            else
+            {
+                // The face is known once the die stops; the throw is played from the moment it was rolled.
+                var payload = new JsonObject { ["userId"] = userId, ["diceNumber"] = (int)seat.GetDiceResult() + 1 };
+                Write(FeedEventNames.DiceResult, payload, _rollStartedAt.GetValueOrDefault(dice, Context.Time.Time));
+            }
         }
         foreach (var token in seat.GetAllTokens())
         {
@@ -82,11 +92,13 @@ public sealed class MatchRecorder : Script
     /// <summary>Keeps whether <paramref name="item"/> is in the given state; true when that changed.</summary>
     private static bool Changed<T>(HashSet<T> inState, T item, bool now) => now ? inState.Add(item) : inState.Remove(item);
 
-    private void Write(string kind, JsonNode payload)
+    private void Write(string kind, JsonNode payload) => Write(kind, payload, Context.Time.Time);
+
+    private void Write(string kind, JsonNode payload, double at)
     {
         var line = new JsonObject
         {
-            ["at"] = Math.Round(Context.Time.Time - _startedAt, 3),
+            ["at"] = Math.Round(at - _startedAt, 3),
             ["event"] = kind,
             ["message"] = new JsonArray(payload),
         };

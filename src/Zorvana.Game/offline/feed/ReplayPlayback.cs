@@ -48,6 +48,12 @@ public sealed class ReplayPlayback : Script
             {
                 yield return new WaitForSeconds(wait);
             }
+            if (line.Event == FeedEventNames.Winner)
+            {
+                // A recording's clock can run a frame ahead of the walks it replays: let the last
+                // move land (and finish its seat) before the results come up.
+                yield return new WaitWhile(() => screen.GetAllPlayers().Any(seat => seat is not null && seat.IsAnyTokenMoving()));
+            }
             Dispatch(feed.Reader, line);
         }
         IsFinished = true;

@@ -1,0 +1,72 @@
+using Zorvana.Engine;
+using Zorvana.Engine.Hosting;
+using Zorvana.Game.Offline;
+using Zorvana.Game.Offline.Feed;
+using Zorvana.Game.Tests.Offline;
+
+namespace Zorvana.Game.Tests.Feed;
+
+[Collection(MatchCollection.Name)]
+public class MatchReplayTests
+{
+    [Theory]
+    [InlineData(2, 5)]
+    [InlineData(4, 8)]
+    public void A_recorded_match_replays_to_the_same_end(int players, int seed)
+    {
+        var match = MatchHarness.Start(players, seed: seed, computerPlayers: [.. Enumerable.Range(0, players)], headless: true);
+        var recorder = match.Host.Context.Scenes.ActiveScene.AddRoot(new Node("Recorder")).AddComponent<MatchRecorder>();
+        match.Host.RunUntil(() => match.Manager.WinnerScreen!.ActiveSelf, 3600f, "the recorded match ends");
+        match.Host.RunFrames(2);
+        var recordedEnd = EndOf(match.Manager, match.Holder);
+        var path = Path.Combine(Path.GetTempPath(), $"zorvana-replay-{Guid.NewGuid():N}.jsonl");
+        File.WriteAllLines(path, recorder.lines);
+        try
+        {
+            var logging = new RecordingLoggerFactory();
+            var host = new HeadlessHost(new HeadlessHostOptions { RandomSeed = seed + 1000, Logging = logging });
+            GameSetup.Install(host.Context, new GameLaunchOptions { ConfigDirectory = "", DataDirectory = "", StateDirectory = "" });
+
+            Assert.True(MatchReplay.Start(host.Context, path));
+            host.RunUntil(() => host.Context.Scenes.ActiveScene.Find("MatchReplay")?.GetComponent<ReplayPlayback>() is { IsFinished: true }, 3600f, "the replay plays every line");
+            Assert.True(InGameManager.instance!.WinnerScreen!.ActiveSelf);
+            host.RunFor(2f);
+
+            Assert.Equal(recordedEnd, EndOf(InGameManager.instance!, GlobalGameManager.instance!));
+            var problems = logging.Logger.Errors.Concat(logging.Logger.Warnings).ToList();
+            Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void A_file_without_a_match_leaves_the_game_as_it_was()
+    {
+        var host = new HeadlessHost();
+        GameSetup.Install(host.Context, new GameLaunchOptions { ConfigDirectory = "", DataDirectory = "", StateDirectory = "" });
+        var holder = GlobalGameManager.instance!;
+        var path = Path.Combine(Path.GetTempPath(), $"zorvana-replay-{Guid.NewGuid():N}.jsonl");
+        File.WriteAllText(path, "{\"at\":0,\"event\":\"diceResult\",\"message\":[{\"userId\":1,\"diceNumber\":6}]}\n");
+        try
+        {
+            Assert.False(MatchReplay.Start(host.Context, path));
+            Assert.Equal(GameMode.OFFLINE, holder.gameMode);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    /// <summary>Every player's token positions by recorded id, and the finishing order.</summary>
+    private static string EndOf(InGameManager screen, GlobalGameManager holder)
+    {
+        int Recorded(int id) => id == holder.USER_ID ? MatchRecorder.RECORDED_LOCAL_USER_ID : id;
+        var seats = screen.GetAllPlayers().OfType<PlayerScript>()
+            .Select(seat => $"{Recorded(seat.GetPlayerData().userId)}:{string.Join(",", seat.GetAllTokens().Select(token => token.GetCurrentPos()))}");
+        return $"{string.Join(" ", seats)} | {string.Join(",", holder.matchDetails.winnersList.Select(Recorded))}";
+    }
+}
