@@ -150,7 +150,7 @@ public sealed class PlayerSelectionScript : Script
             ? FourPlayerNameInput
             : new[] { InputAt(twoPlayerNameInput, blue ? 0 : 3), InputAt(twoPlayerNameInput, blue ? 2 : 1) };
         // A name left blank takes the seat's usual name rather than leaving the seat unnamed.
-        Holder.playername = [.. inputs.Select((input, i) => input?.Text.Trim() is { Length: > 0 } name ? name : DefaultName(i))];
+        Holder.playername = [.. inputs.Take(matchDetails.numberOfPlayers).Select((input, i) => input?.Text.Trim() is { Length: > 0 } name ? name : DefaultName(i))];
         Holder.computerPlayers = [.. ChosenComputerPlayers()];
     }
 
