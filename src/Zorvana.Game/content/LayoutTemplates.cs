@@ -16,9 +16,11 @@ public static class LayoutTemplates
     /// <summary>The largest group: four tokens of each of four seats on one safe square.</summary>
     public const int MaxGroupSize = GameConstant.TOTAL_TOKENS * 4;
 
-    /// <summary>Room for a group along and across the square, in world units.</summary>
+    /// <summary>Room for a group along and across the square, in world units; a big group spills a little onto its neighbours.</summary>
     private const float Along = BoardGeometry.CellSize * 0.62f;
+    private const float AlongBig = BoardGeometry.CellSize * 0.9f;
     private const float Across = BoardGeometry.CellSize * 0.5f;
+    private const float AcrossBig = BoardGeometry.CellSize * 0.75f;
 
     public static Node Build(string name, bool horizontal)
     {
@@ -54,9 +56,9 @@ public static class LayoutTemplates
             _ => 4,
         };
         var columns = (count + rows - 1) / rows;
-        var stepAlong = columns > 1 ? Along / (columns - 1) : 0f;
-        var stepAcross = rows > 1 ? Across / (rows - 1) : 0f;
-        var scale = MathF.Max(0.42f, MathF.Min(0.78f, 1.5f / MathF.Max(columns, rows + 0.5f)));
+        var stepAlong = columns > 1 ? (count <= 4 ? Along : AlongBig) / (columns - 1) : 0f;
+        var stepAcross = rows > 1 ? (rows <= 2 ? Across : AcrossBig) / (rows - 1) : 0f;
+        var scale = Math.Clamp(1.9f / (MathF.Max(columns, rows) + 0.5f), 0.42f, 0.78f);
         for (var i = 0; i < count; i++)
         {
             var row = i / columns;

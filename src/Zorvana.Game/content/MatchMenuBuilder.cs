@@ -10,12 +10,13 @@ namespace Zorvana.Game.Content;
 /// </summary>
 public static class MatchMenuBuilder
 {
-    public static void Build(Node canvas, InGameUiManager ui, BoardDesign design)
+    /// <summary>Builds the controls and returns the menu button; the leave button goes to the UI manager.</summary>
+    public static Node Build(Node canvas, InGameUiManager ui, BoardDesign design)
     {
         var plate = UiFactory.ToEngine(design.PanelPlate.WithAlpha(1f));
         var ink = UiFactory.ToEngine(design.PanelText);
         var accent = UiFactory.ToEngine(design.SeatColours[(int)BoardColors.BLUE]);
-        UiFactory.Button(canvas, "back", "Menu", new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(120, 44), plate, ink, ui.OnClickOnButton);
+        var menuButton = UiFactory.Button(canvas, "back", "Menu", new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(120, 44), plate, ink, ui.OnClickOnButton);
 
         var leave = UiFactory.Button(canvas, "leaveRoom", "Leave match", new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(200, 48), accent, Engine.Color.White, ui.OnClickOnButton);
         leave.SetActive(false);
@@ -30,5 +31,6 @@ public static class MatchMenuBuilder
         UiFactory.Button(card, "leaveRoom", "Leave match", new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(260, 60), UiFactory.ToEngine(design.Tile), ink, ui.OnClickOnButton);
         menu.SetActive(false);
         ui.MenuScreen = menu;
+        return menuButton;
     }
 }

@@ -72,7 +72,7 @@ public static class OfflineSceneBuilder
         var canvas = canvasNode.AddComponent<Canvas>();
         canvas.ReferenceResolution = MatchViewLayout.ReferenceResolution;
         canvasNode.AddComponent<RectTransform>();
-        var panelLayout = canvasNode.AddComponent<SeatPanelLayout>();
+        var uiLayout = canvasNode.AddComponent<MatchUiLayout>();
 
         var seats = match.AddChild(new Node("Seats"));
         for (var seat = 0; seat < 4; seat++)
@@ -80,13 +80,14 @@ public static class OfflineSceneBuilder
             var colour = (BoardColors)(((int)holder.matchDetails.userChoosenColor + seat) % 4);
             var player = BuildSeat(seats, seat, colour, design);
             player.playerUI = SeatPanelBuilder.Build(canvasNode, player, seat, colour, design);
-            panelLayout.panels[seat] = player.playerUI;
+            uiLayout.panels[seat] = player.playerUI;
             manager.playersScript[seat] = player;
         }
 
         var ui = canvasNode.AddComponent<InGameUiManager>();
         ui.canvas = canvas;
-        MatchMenuBuilder.Build(canvasNode, ui, design);
+        uiLayout.menuButton = MatchMenuBuilder.Build(canvasNode, ui, design);
+        uiLayout.leaveButton = ui.leaveRoomButton;
         manager.WinnerScreen = ResultsScreenBuilder.Build(canvasNode, design);
 
         scene.AddRoot(match);

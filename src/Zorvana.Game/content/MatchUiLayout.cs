@@ -6,13 +6,17 @@ using Zorvana.Game.Offline;
 namespace Zorvana.Game.Content;
 
 /// <summary>
-/// Keeps the seats' panels beside their corners of the board as the window changes: to the left and
-/// right of the board on a wide window, above and below it on a tall one.
+/// Keeps the match's UI around the board as the window changes: the seats' panels beside their
+/// corners of the board (to the left and right of it on a wide window, above and below it on a tall
+/// one), the menu button between the two panels on the left or at the top, and the leave button
+/// between the two on the right or at the bottom.
 /// </summary>
-public sealed class SeatPanelLayout : Script
+public sealed class MatchUiLayout : Script
 {
     /// <summary>Panels by seat; seat 0 sits bottom-right, 1 bottom-left, 2 top-left, 3 top-right.</summary>
     public Node?[] panels = new Node?[4];
+    public Node? menuButton;
+    public Node? leaveButton;
 
     private (int, int) _laidOut;
 
@@ -54,6 +58,20 @@ public sealed class SeatPanelLayout : Script
             }
             corner = Vector2.Clamp(corner, new Vector2(margin), Vector2.Max(new Vector2(margin), area - size - new Vector2(margin)));
             rect.Place(Vector2.Zero, corner, size, Vector2.Zero);
+        }
+        var besideLeft = new Vector2((centre.X - halfBoard) / 2f, centre.Y);
+        var besideRight = new Vector2((area.X + centre.X + halfBoard) / 2f, centre.Y);
+        var aboveBoard = new Vector2(centre.X, (centre.Y - halfBoard) / 2f);
+        var belowBoard = new Vector2(centre.X, (area.Y + centre.Y + halfBoard) / 2f);
+        PlaceCentred(menuButton, layout.PanelsBeside ? besideLeft : aboveBoard);
+        PlaceCentred(leaveButton, layout.PanelsBeside ? besideRight : belowBoard);
+    }
+
+    private static void PlaceCentred(Node? node, Vector2 centre)
+    {
+        if (node?.GetComponent<RectTransform>() is { } rect)
+        {
+            rect.Place(Vector2.Zero, centre, rect.SizeDelta, new Vector2(0.5f));
         }
     }
 }
