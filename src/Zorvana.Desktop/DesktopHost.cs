@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Microsoft.Extensions.Logging;
 using Raylib_cs;
 using Zorvana.Engine;
@@ -54,6 +55,12 @@ public sealed class DesktopHost : IDisposable
 
     public EngineContext Context => _loop.Context;
 
+    /// <summary>Time the last frame spent in the engine step, in milliseconds.</summary>
+    public double LastStepMilliseconds { get; private set; }
+
+    /// <summary>Time the last frame spent drawing and presenting, in milliseconds.</summary>
+    public double LastDrawMilliseconds { get; private set; }
+
     /// <summary>Raised after every displayed frame, with the frame's game time already advanced.</summary>
     public event Action? FrameEnded;
 
@@ -96,12 +103,16 @@ public sealed class DesktopHost : IDisposable
             _screen.ToggleFullscreen();
         _screen.ApplyFullscreenRequest();
 
+        var started = Stopwatch.GetTimestamp();
         var drawList = _loop.Step(Math.Clamp(Raylib.GetFrameTime(), 0, MaxFrameSeconds));
+        var stepped = Stopwatch.GetTimestamp();
 
         Raylib.BeginDrawing();
         _renderer.Draw(drawList);
         SaveScreenshots();
         Raylib.EndDrawing();
+        LastStepMilliseconds = Stopwatch.GetElapsedTime(started, stepped).TotalMilliseconds;
+        LastDrawMilliseconds = Stopwatch.GetElapsedTime(stepped).TotalMilliseconds;
 
         _audio.KeepLoopsPlaying();
         FrameEnded?.Invoke();

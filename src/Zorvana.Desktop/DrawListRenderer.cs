@@ -42,7 +42,7 @@ public sealed class DrawListRenderer(SpriteTextures textures, FontLadder font, R
         switch (command.Kind)
         {
             case DrawCommandKind.Sprite when command.Sprite is not null:
-                DrawSprite(command, topLeft, textures.For(command.Sprite));
+                DrawSprite(command, topLeft, textures.For(command.Sprite, command.Size));
                 break;
             case DrawCommandKind.Rectangle:
                 DrawRectangle(command, topLeft);

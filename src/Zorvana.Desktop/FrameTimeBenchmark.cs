@@ -27,6 +27,10 @@ public sealed class FrameTimeBenchmark
 
     public FrameTimeStatistics Statistics { get; } = new();
 
+    public FrameTimeStatistics StepStatistics { get; } = new();
+
+    public FrameTimeStatistics DrawStatistics { get; } = new();
+
     private void OnFrameEnded()
     {
         if (_warmUpLeft > 0)
@@ -36,11 +40,15 @@ public sealed class FrameTimeBenchmark
             return;
         }
         Statistics.Add(_clock.Elapsed.TotalMilliseconds);
+        StepStatistics.Add(_host.LastStepMilliseconds);
+        DrawStatistics.Add(_host.LastDrawMilliseconds);
         _clock.Restart();
         if (Statistics.Count < _frames)
             return;
         _host.FrameEnded -= OnFrameEnded;
         _output.WriteLine($"desktop frame time ({WarmUpFrames} warm-up frames not counted): {Statistics.Summary()}");
+        _output.WriteLine($"  engine step:            {StepStatistics.Summary()}");
+        _output.WriteLine($"  drawing and presenting: {DrawStatistics.Summary()}");
         _host.RequestStop();
     }
 }

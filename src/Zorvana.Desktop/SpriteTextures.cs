@@ -1,29 +1,47 @@
+using System.Numerics;
 using Raylib_cs;
 using Zorvana.Engine.Rendering;
 
 namespace Zorvana.Desktop;
 
-/// <summary>One GPU texture per sprite key, made the first time the key is drawn and kept for the run.</summary>
+/// <summary>
+/// One GPU texture per sprite key, made the first time the key is drawn and kept for the run.
+/// Large pictures get mipmaps; each texture samples bilinearly while drawn near its own size and
+/// trilinearly (through the mipmaps) only when drawn much smaller, where bilinear would shimmer.
+/// Trilinear costs a lot on software renderers, so it is kept to where it shows.
+/// </summary>
 public sealed class SpriteTextures : IDisposable
 {
     // Below this size a picture is never drawn much smaller than itself, so mipmaps would not help.
     private const int MipmapThreshold = 32;
 
-    private readonly Dictionary<string, Texture2D> _textures = [];
+    // Drawn at less than this share of its pixel size, a picture is minified enough to need mipmaps.
+    private const float TrilinearBelowScale = 0.55f;
+
+    private readonly Dictionary<string, Entry> _textures = [];
 
     public int Count => _textures.Count;
 
-    public Texture2D For(Sprite sprite)
+    public Texture2D For(Sprite sprite, Vector2 drawnSize)
     {
-        if (!_textures.TryGetValue(sprite.Key, out var texture))
+        if (!_textures.TryGetValue(sprite.Key, out var entry))
         {
-            texture = Upload(sprite.GetImage());
-            _textures[sprite.Key] = texture;
+            entry = Upload(sprite.GetImage());
+            _textures[sprite.Key] = entry;
         }
-        return texture;
+        var minified = drawnSize.X < entry.Texture.Width * TrilinearBelowScale || drawnSize.Y < entry.Texture.Height * TrilinearBelowScale;
+        var filter = entry.HasMipmaps && minified ? TextureFilter.Trilinear : TextureFilter.Bilinear;
+        if (filter != entry.Filter)
+        {
+            // Quads already queued with this texture must be drawn with the filter they were queued under.
+            Rlgl.DrawRenderBatchActive();
+            Raylib.SetTextureFilter(entry.Texture, filter);
+            entry.Filter = filter;
+        }
+        return entry.Texture;
     }
 
-    private static unsafe Texture2D Upload(ImageData image)
+    private static unsafe Entry Upload(ImageData image)
     {
         var pixels = (byte[])image.Rgba.Clone();
         AlphaBleed.Apply(pixels, image.Width, image.Height);
@@ -34,22 +52,24 @@ public sealed class SpriteTextures : IDisposable
             texture = Raylib.LoadTextureFromImage(raylibImage);
         }
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        if (Math.Min(image.Width, image.Height) >= MipmapThreshold)
-        {
+        var mipmaps = Math.Min(image.Width, image.Height) >= MipmapThreshold;
+        if (mipmaps)
             Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        }
-        else
-        {
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        }
-        return texture;
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return new Entry(texture, mipmaps);
     }
 
     public void Dispose()
     {
-        foreach (var texture in _textures.Values)
-            Raylib.UnloadTexture(texture);
+        foreach (var entry in _textures.Values)
+            Raylib.UnloadTexture(entry.Texture);
         _textures.Clear();
+    }
+
+    private sealed class Entry(Texture2D texture, bool hasMipmaps)
+    {
+        public Texture2D Texture { get; } = texture;
+        public bool HasMipmaps { get; } = hasMipmaps;
+        public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
     }
 }
