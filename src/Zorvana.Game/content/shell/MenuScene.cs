@@ -105,7 +105,7 @@ public static class MenuScene
 
     private static Text RewardBadge(Node button)
     {
-        var badge = UiKit.Box(button, "RewardBadge", UiKit.At(1, 0, -20, 0, 130, 40), ShellTheme.Gold, 20);
+        var badge = UiKit.Box(button, "RewardBadge", UiKit.At(1, 0, -12, -24, 130, 40), ShellTheme.Gold, 20);
         badge.RaycastTarget = false;
         return UiKit.Label(badge.Node, "RewardText", "", ShellTheme.SmallSize, ShellTheme.PrimaryText, r => r.Fill(4));
     }
