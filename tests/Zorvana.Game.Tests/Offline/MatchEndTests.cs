@@ -1,0 +1,183 @@
+using Zorvana.Engine.Input;
+using Zorvana.Engine.UI;
+using Zorvana.Game.Offline;
+
+namespace Zorvana.Game.Tests.Offline;
+
+[Collection(MatchCollection.Name)]
+public class MatchEndTests
+{
+    [Fact]
+    public void Two_players_end_when_the_first_finishes_and_the_user_who_did_not_loses()
+    {
+        var match = MatchHarness.Start(2);
+        match.FinishSeat(2);
+
+        Assert.True(match.Manager.WinnerScreen!.ActiveSelf);
+        Assert.Equal([101], match.Holder.matchDetails.winnersList);
+        Assert.Equal(("LOSE", "You Lose"), Texts(match));
+        Assert.Equal(["Player 2", Hidden, Hidden, Hidden], RowNames(match));
+        Assert.False(match.Manager.isPlaying);
+        Assert.True(match.Seat(2).Node.Find("WinEffect")!.ActiveSelf);
+        Assert.False(InGameUiManager.instance!.leaveRoomButton!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_user_who_finishes_first_wins()
+    {
+        var match = MatchHarness.Start(2);
+        match.PassTurn(2);
+        match.FinishSeat(0);
+
+        Assert.Equal(("WIN", "You win"), Texts(match));
+        Assert.Equal(["Player 1", Hidden, Hidden, Hidden], RowNames(match));
+        Assert.True(InGameUiManager.instance!.leaveRoomButton!.ActiveSelf);
+
+        match.Host.Tap(match.Manager.WinnerScreen!.Find("Card/home")!);
+        match.Host.RunFrame();
+        Assert.Equal("MenuScene", match.Host.Context.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void Four_players_end_at_the_third_finisher_with_rows_in_finishing_order()
+    {
+        var match = MatchHarness.Start(4);
+        match.FinishSeat(1);
+        match.PassTurn(2);
+        match.PassTurn(3);
+        match.FinishSeat(0);
+        Assert.True(InGameUiManager.instance!.leaveRoomButton!.ActiveSelf);
+        Assert.False(match.Manager.WinnerScreen!.ActiveSelf);
+        Assert.True(match.Manager.isPlaying);
+
+        match.FinishSeat(2);
+
+        Assert.True(match.Manager.WinnerScreen!.ActiveSelf);
+        Assert.Equal([101, -1, 102], match.Holder.matchDetails.winnersList);
+        Assert.Equal(("LOSE", "You Lose"), Texts(match));
+        Assert.Equal(["Player 2", "Player 1", "Player 3", Hidden], RowNames(match));
+        Assert.Equal(["1. Player 2 (YELLOW)", "2. Player 1 (BLUE)", "3. Player 3 (GREEN)", "4. Player 4 (RED)"], GameSetup.FinishingOrder(match.Holder.matchDetails));
+    }
+
+    [Fact]
+    public void Three_players_end_at_the_second_finisher_and_a_repeated_finish_is_refused()
+    {
+        var match = MatchHarness.Start(3);
+        match.FinishSeat(1);
+        match.Manager.OnPlayerWin(101);
+        Assert.Contains("Cannot add duplicate users in winners list", match.Log.Errors);
+        Assert.Equal([101], match.Holder.matchDetails.winnersList);
+        Assert.False(match.Manager.WinnerScreen!.ActiveSelf);
+
+        match.FinishSeat(2);
+        Assert.True(match.Manager.WinnerScreen!.ActiveSelf);
+        Assert.Equal(["Player 2", "Player 3", Hidden, Hidden], RowNames(match));
+    }
+
+    [Fact]
+    public void Results_stop_the_walks_and_no_turn_follows()
+    {
+        var match = MatchHarness.Start(2);
+        match.RunUntilReadyToRoll(2);
+        match.Place(0, 0, 50);
+        match.Token(0, 0).OnGotKilled();
+        match.FinishSeat(2);
+        match.Host.RunFor(2f);
+
+        Assert.False(match.Token(0, 0).IsTokenMoving());
+        Assert.NotEqual(0, match.Token(0, 0).GetCurrentPos());
+        Assert.DoesNotContain(match.Manager.GetAllPlayers(), seat => seat?.dice is { isDiceRollAvailable: true });
+    }
+
+    [Fact]
+    public void Two_taps_on_the_results_buttons_within_half_a_second_go_back_to_the_menu_once()
+    {
+        var match = MatchHarness.Start(2);
+        match.FinishSeat(2);
+        var loads = 0;
+        match.Host.Context.Scenes.SceneLoaded += _ => loads++;
+        var screen = match.Manager.WinnerScreen!.GetComponent<WinningScreenManager>()!;
+
+        screen.OnClickOnButton("home");
+        screen.OnClickOnButton("back");
+        match.Host.RunFrames(2);
+
+        Assert.Equal(1, loads);
+        Assert.Contains("Avoiding button event because events are locked..", match.Log.Errors);
+        Assert.Equal("MenuScene", match.Host.Context.Scenes.ActiveScene.Name);
+        Assert.True(match.Host.Context.Preferences.HasKey("AI_Data"));
+    }
+
+    [Fact]
+    public void The_menu_opens_and_closes_by_its_buttons_with_taps_locked_for_half_a_second()
+    {
+        var match = MatchHarness.Start(2);
+        var ui = InGameUiManager.instance!;
+        var menu = ui.MenuScreen!;
+
+        match.Host.Tap(match.Host.Context.Scenes.ActiveScene.Find("Canvas/back")!);
+        Assert.True(menu.ActiveSelf);
+        match.Host.Tap(menu.Find("Card/cancleMenu")!);
+        Assert.True(menu.ActiveSelf);
+        Assert.Contains("Button is lock..", match.Log.Messages);
+
+        match.Host.RunFor(0.5f);
+        Assert.False(ui.ISButtonLock());
+        match.Host.Tap(menu.Find("Card/cancleMenu")!);
+        Assert.False(menu.ActiveSelf);
+
+        match.Host.RunFor(0.5f);
+        ui.OnClickOnButton("dance");
+        Assert.Contains("UnHandlled Event Name found = dance", match.Log.Errors);
+    }
+
+    [Fact]
+    public void Leaving_from_the_menu_stores_the_opponents_table_and_loads_the_menu()
+    {
+        var match = MatchHarness.Start(2);
+        match.Host.Tap(match.Host.Context.Scenes.ActiveScene.Find("Canvas/back")!);
+        match.Host.RunFor(0.5f);
+        match.Host.Tap(InGameUiManager.instance!.MenuScreen!.Find("Card/leaveRoom")!);
+        match.Host.RunFrames(2);
+
+        Assert.Equal("MenuScene", match.Host.Context.Scenes.ActiveScene.Name);
+        Assert.True(match.Host.Context.Preferences.HasKey("AI_Data"));
+    }
+
+    [Fact]
+    public void The_back_key_toggles_the_menu_once_per_press_and_not_over_the_results()
+    {
+        var match = MatchHarness.Start(2);
+        var menu = InGameUiManager.instance!.MenuScreen!;
+
+        match.Host.Input.Enqueue(snapshot =>
+        {
+            snapshot.KeysHeld.Add(Key.Escape);
+            snapshot.KeysPressed.Add(Key.Escape);
+        });
+        match.Host.RunFrames(7);
+        match.Host.Input.Enqueue(snapshot => snapshot.KeysHeld.Remove(Key.Escape));
+        match.Host.RunFrame();
+        Assert.True(menu.ActiveSelf);
+
+        match.Host.PressKey(Key.Escape);
+        Assert.False(menu.ActiveSelf);
+
+        match.FinishSeat(2);
+        match.Host.PressKey(Key.Escape);
+        Assert.False(menu.ActiveSelf);
+        Assert.True(match.Manager.WinnerScreen!.ActiveSelf);
+    }
+
+    private static (string Heading, string Message) Texts(MatchHarness match)
+    {
+        var screen = match.Manager.WinnerScreen!.GetComponent<WinningScreenManager>()!;
+        return (screen.headingText!.Content, screen.messageText!.Content);
+    }
+
+    private const string Hidden = "(hidden)";
+
+    private static string[] RowNames(MatchHarness match) =>
+        [.. match.Manager.WinnerScreen!.GetComponent<WinningScreenManager>()!.playersRecord
+            .Select(row => row.ActiveSelf ? row.Find("PlayerName")!.GetComponent<Text>()!.Content : Hidden)];
+}
