@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Zorvana.Engine;
 using Zorvana.Engine.Hosting;
 using Zorvana.Game.Offline;
@@ -43,6 +44,23 @@ public class MatchReplayTests
     }
 
     [Fact]
+    public void The_sample_recording_plays_to_its_results()
+    {
+        var logging = new RecordingLoggerFactory();
+        var host = new HeadlessHost(new HeadlessHostOptions { Logging = logging });
+        GameSetup.Install(host.Context, new GameLaunchOptions { ConfigDirectory = "", DataDirectory = "", StateDirectory = "" });
+
+        Assert.True(MatchReplay.Start(host.Context, SamplePath("two-players.jsonl")));
+        host.RunUntil(() => host.Context.Scenes.ActiveScene.Find("MatchReplay")?.GetComponent<ReplayPlayback>() is { IsFinished: true }, 3600f, "the sample plays every line");
+
+        var screen = InGameManager.instance!;
+        Assert.True(screen.WinnerScreen!.ActiveSelf);
+        Assert.Equal([101], GlobalGameManager.instance!.matchDetails.winnersList);
+        Assert.All(screen.GetPlayerObject(101)!.GetAllTokens(), token => Assert.Equal(TokenScript.END_POS, token.GetCurrentPos()));
+        Assert.Empty(logging.Logger.Errors);
+    }
+
+    [Fact]
     public void A_file_without_a_match_leaves_the_game_as_it_was()
     {
         var host = new HeadlessHost();
@@ -59,6 +77,20 @@ public class MatchReplayTests
         {
             File.Delete(path);
         }
+    }
+
+    /// <summary>A sample under docs/samples, found from this source file (builds may live outside the tree).</summary>
+    private static string SamplePath(string name, [CallerFilePath] string sourceFile = "")
+    {
+        for (var folder = new FileInfo(sourceFile).Directory; folder is not null; folder = folder.Parent)
+        {
+            var candidate = Path.Combine(folder.FullName, "docs", "samples", name);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+        throw new FileNotFoundException($"No docs/samples/{name} above {sourceFile}.");
     }
 
     /// <summary>Every player's token positions by recorded id, and the finishing order.</summary>
