@@ -3,6 +3,7 @@ using Microsoft.Extensions.Logging;
 using Raylib_cs;
 using Zorvana.Engine;
 using Zorvana.Engine.Hosting;
+using Zorvana.Engine.Input;
 
 namespace Zorvana.Desktop;
 
@@ -99,13 +100,15 @@ public sealed class DesktopHost : IDisposable
 
     private void RunFrame()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            _screen.ToggleFullscreen();
-        _screen.ApplyFullscreenRequest();
+        if (_screen.ApplyFullscreenRequest())
+            _logger.LogInformation("Full screen {State}", _screen.Fullscreen ? "on" : "off");
 
         var started = Stopwatch.GetTimestamp();
         var drawList = _loop.Step(Math.Clamp(Raylib.GetFrameTime(), 0, MaxFrameSeconds));
         var stepped = Stopwatch.GetTimestamp();
+        // Read from the engine's input, which also holds a press released within the same frame.
+        if (Context.Input.GetKeyDown(Key.F11))
+            _screen.ToggleFullscreen();
 
         Raylib.BeginDrawing();
         _renderer.Draw(drawList);

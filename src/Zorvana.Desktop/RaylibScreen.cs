@@ -33,17 +33,20 @@ public sealed class RaylibScreen : IScreen
         return true;
     }
 
-    /// <summary>Borderless full screen: it keeps the desktop's mode, so switching is instant and safe.</summary>
-    public void ApplyFullscreenRequest()
+    /// <summary>
+    /// Borderless full screen: it keeps the desktop's mode, so switching is instant and safe.
+    /// True when the window changed.
+    /// </summary>
+    public bool ApplyFullscreenRequest()
     {
         if (_fullscreenRequest is not { } wanted)
-            return;
+            return false;
         _fullscreenRequest = null;
-        if (wanted != Fullscreen)
-        {
-            Raylib.ToggleBorderlessWindowed();
-            Fullscreen = wanted;
-        }
+        if (wanted == Fullscreen)
+            return false;
+        Raylib.ToggleBorderlessWindowed();
+        Fullscreen = wanted;
+        return true;
     }
 
     /// <summary>The paths asked for since the last frame; called while the frame is still in the back buffer.</summary>
