@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Zorvana.Benchmarks.MatchFrameBenchmark).Assembly).Run(args);
