@@ -19,7 +19,8 @@ public static class CommandLineParser
         new("help", null, "Show this list of options and exit."),
         new("data-dir", "DIR", "Keep preferences, logs and the embedded server's database in DIR "
             + "(default: the XDG config, data and state folders, each with a 'zorvana' folder)."),
-        new("server", "URL", "Play online against the server at URL instead of starting the embedded one."),
+        new("server", "URL", "Play online on the server at URL instead of starting the embedded one "
+            + "(or name it as \"ServerUrl\" in settings.json in the config folder)."),
         new("players", "N", "Start a quick offline match with N seats (2, 3 or 4; default 4)."),
         new("color", "COLOR", "Colour of the first seat: BLUE, YELLOW, GREEN or RED (default BLUE)."),
         new("board", "N", "Board design of the quick match: 1, 2 or 3 (default 1)."),
@@ -141,12 +142,10 @@ public static class CommandLineParser
         return UserFolders.SingleFolder(value);
     }
 
-    private static string ParseServer(string value)
-    {
-        if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-            throw new CommandLineException($"--server must be an http or https address such as http://127.0.0.1:5000 (got '{value}')");
-        return uri.ToString().TrimEnd('/');
-    }
+    private static string ParseServer(string value) =>
+        ServerAddress.TryNormalize(value, out var address)
+            ? address
+            : throw new CommandLineException($"--server must be an http or https address such as http://127.0.0.1:5000 (got '{value}')");
 
     private static int ParseColor(string value)
     {

@@ -38,6 +38,8 @@ public static class GameRunner
 
         using var logging = GameLogging.Create(options.Launch.StateDirectory);
         var logger = logging.CreateLogger(typeof(GameRunner));
+        if (options.Launch.ServerUrl is null && SettingsServerAddress.Read(options.Launch.ConfigDirectory, logger) is { } configured)
+            options = options with { Launch = options.Launch with { ServerUrl = configured } };
         var serverStart = EmbeddedServerStarter.IsNeeded(options.Launch)
             ? Task.Run(() => EmbeddedServerStarter.StartAsync(options.Launch, logging, CancellationToken.None))
             : Task.FromResult<RunningEmbeddedServer?>(null);
