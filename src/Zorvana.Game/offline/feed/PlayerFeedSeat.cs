@@ -5,8 +5,6 @@ namespace Zorvana.Game.Offline.Feed;
 /// <summary>A seat of the match screen as the feed drives it.</summary>
 public sealed class PlayerFeedSeat(PlayerScript player, MatchFeed feed) : IFeedSeat
 {
-    public PlayerScript Player => player;
-
     /// <summary>
     /// Rolls the seat's die as a tap would. Once the roll has tumbled, the die shows the received
     /// face rather than its own draw and that face is the seat's value, so a watched match shows
