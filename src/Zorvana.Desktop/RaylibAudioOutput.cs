@@ -11,11 +11,13 @@ namespace Zorvana.Desktop;
 /// </summary>
 public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 {
+    private readonly ILogger _logger;
     private readonly Dictionary<string, Sound> _sounds = [];
     private readonly Dictionary<int, (Sound Alias, bool Loop)> _voices = [];
 
     public RaylibAudioOutput(ILogger logger)
     {
+        _logger = logger;
         Raylib.InitAudioDevice();
         IsAvailable = Raylib.IsAudioDeviceReady();
         if (IsAvailable)
@@ -87,6 +89,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
             sound = Raylib.LoadSoundFromWave(wave);
         }
         _sounds[clip.Key] = sound;
+        _logger.LogDebug("Sound {Key} loaded ({Seconds:0.###} s)", clip.Key, (double)samples.Length / AudioClip.SampleRate);
         return sound;
     }
 

@@ -19,10 +19,13 @@ public partial class ExecutableTests
     {
         var folder = Directory.CreateTempSubdirectory("zorvana-smoke-").FullName;
         var screenshot = Path.Combine(folder, "board.png");
+        // A machine without a sound card still gets an audio device: ALSA's null output, so the sounds' path runs too.
+        File.WriteAllText(Path.Combine(folder, ".asoundrc"), "pcm.!default { type null }\n");
 
         var run = GameProcess.Run(
             ["--data-dir", folder, "--players", "4", "--computer", "1,2,3,4", "--board", "1", "--seed", "7", "--screenshot", screenshot, "--after", "2"],
-            needsWindow: true);
+            needsWindow: true,
+            environment: new Dictionary<string, string> { ["HOME"] = folder });
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var window = WindowOpenedLine().Match(run.Output);
@@ -34,6 +37,7 @@ public partial class ExecutableTests
         if (run.OnOwnVirtualDisplay)
             Assert.Equal((1280, 800), (width, height));
         Assert.Matches(@"Screenshot saved to .*board\.png", run.Output);
+        Assert.DoesNotContain("No audio device", run.Output);
 
         var image = PngImage.Read(File.ReadAllBytes(screenshot));
         Assert.Equal((width, height), (image.Width, image.Height));

@@ -22,7 +22,7 @@ public static class GameProcess
         public override string ToString() => $"exit code {ExitCode}\n--- stdout ---\n{Output}\n--- stderr ---\n{Errors}";
     }
 
-    public static Result Run(IEnumerable<string> arguments, bool needsWindow = false, int timeoutSeconds = 120)
+    public static Result Run(IEnumerable<string> arguments, bool needsWindow = false, IReadOnlyDictionary<string, string>? environment = null, int timeoutSeconds = 120)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "Zorvana.dll");
         var ownDisplay = needsWindow && !HasDisplay;
@@ -37,6 +37,8 @@ public static class GameProcess
             foreach (var argument in new[] { "-a", "-s", $"-screen 0 {VirtualScreenWidth}x{VirtualScreenHeight}x24", "dotnet" })
                 start.ArgumentList.Add(argument);
         }
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+            start.Environment[name] = value;
         start.ArgumentList.Add(game);
         foreach (var argument in arguments)
             start.ArgumentList.Add(argument);
