@@ -41,7 +41,8 @@ public class CommandLineParserTests
     [Fact]
     public void ScreenshotServerDataDirAndBenchmarkAreCarried()
     {
-        var folder = Directory.CreateTempSubdirectory("zorvana-cli-").FullName;
+        using var temporary = new TemporaryFolder();
+        var folder = temporary.Path;
         var shot = Path.Combine(folder, "shot.png");
 
         var options = Parse("--data-dir", folder, "--server", "http://127.0.0.1:5000/", "--screenshot", shot, "--after", "2.5", "--benchmark-frames", "300");
@@ -112,7 +113,9 @@ public class CommandLineParserTests
     [Fact]
     public void DataDirThatIsAFileIsRejected()
     {
-        var file = Path.GetTempFileName();
+        using var folder = new TemporaryFolder();
+        var file = Path.Combine(folder.Path, "not-a-folder");
+        File.WriteAllText(file, "");
 
         var error = Assert.Throws<CommandLineException>(() => Parse("--data-dir", file));
 

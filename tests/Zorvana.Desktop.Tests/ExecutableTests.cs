@@ -17,7 +17,8 @@ public partial class ExecutableTests
     [WindowFact]
     public void TheWindowDrawsTheBoardAndSavesAScreenshotAfterTheAskedGameTime()
     {
-        var folder = Directory.CreateTempSubdirectory("zorvana-smoke-").FullName;
+        using var temporary = new TemporaryFolder();
+        var folder = temporary.Path;
         var screenshot = Path.Combine(folder, "board.png");
         // A machine without a sound card still gets an audio device: ALSA's null output, so the sounds' path runs too.
         File.WriteAllText(Path.Combine(folder, ".asoundrc"), "pcm.!default { type null }\n");
@@ -53,7 +54,8 @@ public partial class ExecutableTests
     [Fact]
     public void AHeadlessMatchOfComputerSeatsPlaysToItsEndAndPrintsTheFinishingOrder()
     {
-        var folder = Directory.CreateTempSubdirectory("zorvana-headless-").FullName;
+        using var temporary = new TemporaryFolder();
+        var folder = temporary.Path;
 
         var run = GameProcess.Run(["--data-dir", folder, "--headless", "--players", "2", "--computer", "1,2", "--seed", "3"]);
 

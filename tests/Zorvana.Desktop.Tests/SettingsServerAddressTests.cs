@@ -16,17 +16,17 @@ public class SettingsServerAddressTests
     [InlineData("""{ "ServerUrl": """, null)]
     public void ReadsOnlyAUsableAddressFromTheSettingsFile(string content, string? expected)
     {
-        var folder = Directory.CreateTempSubdirectory("zorvana-settings-").FullName;
-        File.WriteAllText(Path.Combine(folder, SettingsServerAddress.FileName), content);
+        using var folder = new TemporaryFolder();
+        File.WriteAllText(Path.Combine(folder.Path, SettingsServerAddress.FileName), content);
 
-        Assert.Equal(expected, SettingsServerAddress.Read(folder, NullLogger.Instance));
+        Assert.Equal(expected, SettingsServerAddress.Read(folder.Path, NullLogger.Instance));
     }
 
     [Fact]
     public void NoSettingsFileMeansNoAddress()
     {
-        var folder = Directory.CreateTempSubdirectory("zorvana-settings-").FullName;
+        using var folder = new TemporaryFolder();
 
-        Assert.Null(SettingsServerAddress.Read(folder, NullLogger.Instance));
+        Assert.Null(SettingsServerAddress.Read(folder.Path, NullLogger.Instance));
     }
 }
