@@ -25,15 +25,15 @@ public static class GameSetup
         ApplyQuickMatch(holder, options);
 
         var logger = context.Logging.CreateLogger(typeof(GameSetup));
+        var services = ShellScenes.Register(context, options, holder, () => QuitRequested?.Invoke());
         context.Scenes.Register(OfflineSceneBuilder.SceneName, scene =>
         {
-            OfflineSceneBuilder.Build(scene, holder);
+            OfflineSceneBuilder.Build(scene, holder, services.Network);
             if (options.Headless && scene.Find("Match")?.GetComponent<InGameManager>() is { } manager)
             {
                 manager.onMatchOver = details => FinishHeadless(details, logger);
             }
         });
-        ShellScenes.Register(context, options, holder, () => QuitRequested?.Invoke());
         context.Scenes.LoadScene(options.QuickMatch || options.Headless || options.ReplayFile is not null
             ? OfflineSceneBuilder.SceneName
             : ShellSceneNames.LoginSplash);

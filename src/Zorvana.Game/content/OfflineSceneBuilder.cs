@@ -8,6 +8,7 @@ using Zorvana.Engine.Scenes;
 using Zorvana.Engine.UI;
 using Zorvana.Game.Offline;
 using Zorvana.Game.Opponent;
+using Zorvana.Game.Shell;
 
 namespace Zorvana.Game.Content;
 
@@ -27,7 +28,7 @@ public static class OfflineSceneBuilder
     public const int LaneMarkerName = 4;
     public const int HomeMarkerName = 5;
 
-    public static void Build(Scene scene, GlobalGameManager holder)
+    public static void Build(Scene scene, GlobalGameManager holder, INetworkStatus? network = null)
     {
         var design = BoardDesigns.ForBoard(holder.SelectedBoardNumber);
         FillPictures(holder);
@@ -86,6 +87,7 @@ public static class OfflineSceneBuilder
 
         var ui = canvasNode.AddComponent<InGameUiManager>();
         ui.canvas = canvas;
+        ui.network = network;
         uiLayout.menuButton = MatchMenuBuilder.Build(canvasNode, ui, design);
         uiLayout.leaveButton = ui.leaveRoomButton;
         manager.WinnerScreen = ResultsScreenBuilder.Build(canvasNode, design);

@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Zorvana.Engine;
 using Zorvana.Engine.UI;
+using Zorvana.Game.Shell;
 
 namespace Zorvana.Game.Offline;
 
@@ -9,12 +10,17 @@ public sealed class InGameUiManager : Script
 {
     public const float BUTTON_UNLOCK_DELAY = 0.5f;
 
+    public const string LOGIN_SCENE = "LoginSplash";
+
     public static InGameUiManager? instance;
 
     public Canvas? canvas;
     public Node? MenuScreen;
     public Node? leaveRoomButton;
     public bool isButtonLock;
+
+    /// <summary>Whether the server can be reached; without it, leaving goes back to the start screen.</summary>
+    public INetworkStatus? network;
 
     private (int Width, int Height) _fittedScreen;
     private ILogger? _logger;
@@ -57,7 +63,14 @@ public sealed class InGameUiManager : Script
         switch (eventName)
         {
             case "leaveRoom":
-                InGameManager.instance?.LoadMainMenu();
+                if (network is null || network.IsReachable)
+                {
+                    InGameManager.instance?.LoadMainMenu();
+                }
+                else
+                {
+                    Context.Scenes.LoadScene(LOGIN_SCENE);
+                }
                 break;
             case "back":
                 MenuScreen?.SetActive(true);

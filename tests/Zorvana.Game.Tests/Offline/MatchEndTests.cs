@@ -1,6 +1,7 @@
 using Zorvana.Engine.Input;
 using Zorvana.Engine.UI;
 using Zorvana.Game.Offline;
+using Zorvana.Game.Opponent;
 
 namespace Zorvana.Game.Tests.Offline;
 
@@ -105,7 +106,6 @@ public class MatchEndTests
         Assert.Equal(1, loads);
         Assert.Contains("Avoiding button event because events are locked..", match.Log.Errors);
         Assert.Equal("MenuScene", match.Host.Context.Scenes.ActiveScene.Name);
-        Assert.True(match.Host.Context.Preferences.HasKey("AI_Data"));
     }
 
     [Fact]
@@ -131,17 +131,22 @@ public class MatchEndTests
         Assert.Contains("UnHandlled Event Name found = dance", match.Log.Errors);
     }
 
-    [Fact]
-    public void Leaving_from_the_menu_stores_the_opponents_table_and_loads_the_menu()
+    [Theory]
+    [InlineData("http://127.0.0.1:5000/", "MenuScene", true)]
+    [InlineData(null, "LoginSplash", false)]
+    public void Leaving_goes_to_the_menu_with_the_table_stored_or_without_a_server_to_the_start_screen(string? server, string scene, bool stored)
     {
-        var match = MatchHarness.Start(2);
+        var match = MatchHarness.Start(2, serverUrl: server);
+        var preferences = match.Host.Context.Preferences;
+        var storedAtStart = preferences.GetString("AI_Data", "");
+        AIManager.instance!.actionParameters.actions[0, 0] += 5;
         match.Host.Tap(match.Host.Context.Scenes.ActiveScene.Find("Canvas/back")!);
         match.Host.RunFor(0.5f);
         match.Host.Tap(InGameUiManager.instance!.MenuScreen!.Find("Card/leaveRoom")!);
         match.Host.RunFrames(2);
 
-        Assert.Equal("MenuScene", match.Host.Context.Scenes.ActiveScene.Name);
-        Assert.True(match.Host.Context.Preferences.HasKey("AI_Data"));
+        Assert.Equal(scene, match.Host.Context.Scenes.ActiveScene.Name);
+        Assert.Equal(stored, preferences.GetString("AI_Data", "") != storedAtStart);
     }
 
     [Fact]

@@ -29,7 +29,7 @@ public sealed class MatchHarness
     public TokenScript Token(int seat, int token) => Seat(seat).GetAllTokens()[token];
 
     /// <summary>Starts a match and runs until its scene has started; the first turn switch is still waiting.</summary>
-    public static MatchHarness Start(int players, BoardColors colour = BoardColors.BLUE, int seed = 1, int board = 1, int[]? computerPlayers = null, bool headless = false, int width = 1280, int height = 800)
+    public static MatchHarness Start(int players, BoardColors colour = BoardColors.BLUE, int seed = 1, int board = 1, int[]? computerPlayers = null, bool headless = false, int width = 1280, int height = 800, string? serverUrl = null)
     {
         var random = new QueuedRandom(seed);
         var log = new RecordingLoggerFactory();
@@ -45,6 +45,7 @@ public sealed class MatchHarness
             Board = board,
             ComputerSeats = [.. (computerPlayers ?? []).Select(index => index + 1)],
             Headless = headless,
+            ServerUrl = serverUrl,
         };
         GameSetup.Install(host.Context, options);
         host.RunFrames(3);
