@@ -8,8 +8,6 @@ public static class ClusterServiceExtensions
         var section = builder.Configuration.GetSection(ClusterSettings.Section);
         builder.Services.Configure<ClusterSettings>(section);
         var settings = section.Get<ClusterSettings>() ?? new ClusterSettings();
-        // Registered before the silo so that the tables exist when membership starts.
-        if (settings.Mode == ClusteringMode.AdoNet && settings.CreateTables) builder.Services.AddHostedService<ClusteringTableSetup>();
         builder.UseOrleans(silo => SiloConfiguration.Configure(silo, settings));
         return builder;
     }

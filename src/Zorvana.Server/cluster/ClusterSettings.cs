@@ -20,15 +20,9 @@ public sealed class ClusterSettings
     /// <summary>Development clustering: the silo port of the primary node, which sets its own SiloPort to it.</summary>
     public int PrimarySiloPort { get; set; }
 
-    /// <summary>ADO.NET clustering: the PostgreSQL connection string.</summary>
+    /// <summary>Postgres clustering: the connection string of the database that holds the membership tables.</summary>
     public string ConnectionString { get; set; } = "";
 
-    /// <summary>ADO.NET clustering: create Orleans' tables when they are missing.</summary>
+    /// <summary>Postgres clustering: create the membership tables at start-up when they are missing.</summary>
     public bool CreateTables { get; set; } = true;
-
-    /// <summary>
-    /// ADO.NET clustering: the folder holding PostgreSQL-Main.sql and PostgreSQL-Clustering.sql. Empty
-    /// means the Microsoft.Orleans.Clustering.AdoNet package folder in the NuGet cache.
-    /// </summary>
-    public string ScriptsFolder { get; set; } = "";
 }

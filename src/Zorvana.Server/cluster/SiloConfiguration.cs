@@ -6,8 +6,6 @@ namespace Zorvana.Server.Cluster;
 /// <summary>Sets up this node's silo from the cluster settings; every endpoint is on loopback.</summary>
 public static class SiloConfiguration
 {
-    public const string PostgresInvariant = "Npgsql";
-
     public static void Configure(ISiloBuilder silo, ClusterSettings settings)
     {
         var siloPort = LoopbackPorts.OrFree(settings.SiloPort);
@@ -21,13 +19,11 @@ public static class SiloConfiguration
                 if (settings.PrimarySiloPort == 0) throw new InvalidOperationException("Development clustering needs the primary node's silo port.");
                 silo.UseDevelopmentClustering(new IPEndPoint(IPAddress.Loopback, settings.PrimarySiloPort));
                 break;
-            case ClusteringMode.AdoNet:
-                if (string.IsNullOrEmpty(settings.ConnectionString)) throw new InvalidOperationException("ADO.NET clustering needs a connection string.");
-                silo.UseAdoNetClustering(options =>
-                {
-                    options.Invariant = PostgresInvariant;
-                    options.ConnectionString = settings.ConnectionString;
-                });
+            case ClusteringMode.Postgres:
+                if (string.IsNullOrEmpty(settings.ConnectionString))
+                    throw new InvalidOperationException($"Postgres clustering needs {ClusterSettings.Section}:ConnectionString.");
+                silo.Services.AddSingleton<IMembershipTable>(_ =>
+                    PostgresMembershipTable.Create(settings.ConnectionString, settings.ClusterId, settings.CreateTables));
                 break;
         }
         silo.Configure<Orleans.Configuration.ClusterOptions>(options =>

@@ -21,20 +21,11 @@ public sealed class TwoNodeClusterTests
     [SkippableFact]
     public async Task Players_on_two_nodes_of_a_postgres_cluster_play_through_one_room()
     {
-        Skip.If(PostgresTestDatabase.AdminConnectionString is null, PostgresTestDatabase.SkipReason);
-        try
-        {
-            ClusteringTableSetup.LocateScripts("");
-        }
-        catch (InvalidOperationException missing)
-        {
-            Skip.If(true, missing.Message);
-        }
         await using var database = await PostgresTestDatabase.CreateAsync();
         var clusterId = "test-" + Guid.NewGuid().ToString("N");
         await PlayAcrossNodes(node =>
         {
-            var settings = Cluster(node, clusterId, ClusteringMode.AdoNet);
+            var settings = Cluster(node, clusterId, ClusteringMode.Postgres);
             settings[$"{ClusterSettings.Section}:ConnectionString"] = database.ConnectionString;
             return settings;
         });
