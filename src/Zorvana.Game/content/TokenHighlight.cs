@@ -12,12 +12,17 @@ public sealed class TokenHighlight : Script
 {
     public Sprite? picture;
 
-    protected override void Update()
+    // The token attaches the renderer at set-up; the picture goes in whenever the highlight shows.
+    protected override void OnEnable()
     {
         if (Node.GetComponent<SpriteRenderer>() is { Sprite: null } renderer)
         {
             renderer.Sprite = picture;
         }
+    }
+
+    protected override void Update()
+    {
         var time = Context.Time.Time;
         var pulse = 1f + (0.09f * MathF.Sin(time * MathF.Tau * 1.4f));
         Transform.LocalScale = new Vector2(pulse);

@@ -54,6 +54,35 @@ public class TokenTests
         Assert.Equal(4, match.Host.Audio.Played.Count(clip => clip == "step"));
     }
 
+    [Theory]
+    [InlineData(11, 3, true)]   // safe square 27
+    [InlineData(55, 2, true)]   // home
+    [InlineData(11, 4, false)]  // plain square
+    [InlineData(50, 3, false)]  // home lane
+    public void Landing_on_a_safe_square_or_home_plays_the_home_sound(int from, int face, bool sounds)
+    {
+        var match = MatchHarness.Start(3);
+        match.RunUntilReadyToRoll(1);
+        match.Place(1, 0, from);
+        match.PlayThrow(1, face);
+
+        Assert.Equal(from + face, match.Token(1, 0).GetCurrentPos());
+        Assert.Equal(sounds, match.Host.Audio.Played.Contains("home"));
+    }
+
+    [Fact]
+    public void The_highlight_shows_its_picture_below_the_token()
+    {
+        var match = MatchHarness.Start(2);
+        var token = match.Token(0, 0);
+        token.ToggleMovableToken(true);
+        match.Host.RunFrame();
+
+        Assert.NotNull(token.activeTokenEffectSprite!.Sprite);
+        Assert.Equal(token.Getlayer() - 1, token.activeTokenEffectSprite.SortingOrder);
+        Assert.Contains(match.Host.DrawList.Commands, command => command.Sprite == token.activeTokenEffectSprite.Sprite);
+    }
+
     [Fact]
     public void A_captured_token_walks_back_square_by_square_with_a_sound_at_each()
     {
