@@ -29,11 +29,11 @@ public sealed class MatchHarness
     public TokenScript Token(int seat, int token) => Seat(seat).GetAllTokens()[token];
 
     /// <summary>Starts a match and runs until its scene has started; the first turn switch is still waiting.</summary>
-    public static MatchHarness Start(int players, BoardColors colour = BoardColors.BLUE, int seed = 1, int board = 1, int[]? computerPlayers = null, bool headless = false, int width = 1280, int height = 800, string? serverUrl = null)
+    public static MatchHarness Start(int players, BoardColors colour = BoardColors.BLUE, int seed = 1, int board = 1, int[]? computerPlayers = null, bool headless = false, int width = 1280, int height = 800, string? serverUrl = null, float frameTime = 1f / 60f)
     {
         var random = new QueuedRandom(seed);
         var log = new RecordingLoggerFactory();
-        var host = new HeadlessHost(new HeadlessHostOptions { Random = random, ScreenWidth = width, ScreenHeight = height, Logging = log });
+        var host = new HeadlessHost(new HeadlessHostOptions { Random = random, ScreenWidth = width, ScreenHeight = height, Logging = log, FrameTime = frameTime });
         var options = new GameLaunchOptions
         {
             ConfigDirectory = "",

@@ -14,7 +14,8 @@ public class WholeMatchTests
     [InlineData(4, 19)]
     public void Computer_seats_play_a_match_to_its_end_without_a_stuck_turn(int players, int seed)
     {
-        var match = MatchHarness.Start(players, seed: seed, computerPlayers: [.. Enumerable.Range(0, players)], headless: true);
+        // Thirty frames a second keeps a long match quick to run; the rules do not depend on the frame rate.
+        var match = MatchHarness.Start(players, seed: seed, computerPlayers: [.. Enumerable.Range(0, players)], headless: true, frameTime: 1f / 30f);
         var details = match.Holder.matchDetails;
         var lastProgress = 0f;
         var lastSum = -1;
