@@ -19,8 +19,6 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public const float MaxFrameSeconds = 0.1f;
 
-    private const string FontResource = "Zorvana.Desktop.fonts.DejaVuSans.ttf";
-
     private readonly ILogger _logger;
     private readonly RaylibScreen _screen = new();
     private readonly FontLadder _font;
@@ -35,7 +33,7 @@ public sealed class DesktopHost : IDisposable
     {
         _logger = options.Logging.CreateLogger<DesktopHost>();
         OpenWindow(options);
-        _font = new FontLadder(FontResource);
+        _font = new FontLadder(FontLadder.ShippedFont);
         _roundedRectangles = new RoundedRectangleBrush();
         _renderer = new DrawListRenderer(_textures, _font, _roundedRectangles);
         _audio = new RaylibAudioOutput(_logger);

@@ -15,6 +15,9 @@ namespace Zorvana.Desktop;
 /// </summary>
 public sealed class FontLadder : ITextMeasurer, IDisposable
 {
+    /// <summary>The font that ships with the game, as it is named among the assembly's resources.</summary>
+    public const string ShippedFont = "Zorvana.Desktop.fonts.DejaVuSans.ttf";
+
     /// <summary>Line pitch as a share of the font size: the font's ascent plus descent, with a little air.</summary>
     public const float LineSpacing = 1.2f;
 

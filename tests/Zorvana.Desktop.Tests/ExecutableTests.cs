@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 namespace Zorvana.Desktop.Tests;
 
 /// <summary>The real executable, run as a user or a script would run it.</summary>
+[Collection(WindowCollection.Name)]
 public partial class ExecutableTests
 {
     // The board's four seat colours of the first design, as drawn on screen.

@@ -11,7 +11,7 @@ public static class GameProcess
 
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
+    public static string? XvfbRun { get; } = ProgramPath.Find("xvfb-run");
 
     /// <summary>Why a window test cannot run here, or null when it can.</summary>
     public static string? WindowUnavailableReason =>
@@ -53,10 +53,4 @@ public static class GameProcess
         }
         return new Result(process.ExitCode, output.Result, errors.Result, ownDisplay);
     }
-
-    private static string? FindOnPath(string program) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "")
-            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Select(folder => Path.Combine(folder, program))
-            .FirstOrDefault(File.Exists);
 }
