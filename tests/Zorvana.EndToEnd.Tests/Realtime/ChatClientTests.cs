@@ -29,8 +29,8 @@ public sealed class ChatClientTests
             bob.Service();
         }
 
-        alice.Connect(settings, aliceId, server.TokenFor(aliceId));
-        bob.Connect(settings, bobId, server.TokenFor(bobId));
+        alice.Connect(settings, aliceId, server.TokenSourceFor(aliceId));
+        bob.Connect(settings, bobId, server.TokenSourceFor(bobId));
         _main.RunUntil(() => aliceHears.Notices.Contains(nameof(IChatListener.OnSubscribed)) && bobHears.Notices.Contains(nameof(IChatListener.OnSubscribed)), Pump);
         Assert.Equal(ChatState.Connected, alice.State);
 
@@ -57,8 +57,8 @@ public sealed class ChatClientTests
         var (client, listener) = NewChat(clock);
         // Nothing listens on this loopback port: every attempt fails.
         var settings = new ChatSettings(new Uri($"http://127.0.0.1:{Server.Cluster.LoopbackPorts.Free()}/"), "1.0");
-        listener.Reconnect = () => client.Connect(settings, "alice", "token");
-        client.Connect(settings, "alice", "token");
+        listener.Reconnect = () => client.Connect(settings, "alice", _ => Task.FromResult("token"));
+        listener.Reconnect();
 
         var expectedWaits = new[] { 0.0, 1, 2, 4, 8, 16, 30, 30 };
         for (var attempt = 1; attempt <= expectedWaits.Length; attempt++)
@@ -75,6 +75,54 @@ public sealed class ChatClientTests
             client.Service();
             Assert.Equal(attempt + 1, listener.Attempts);
         }
+    }
+
+    [Fact]
+    public async Task A_reconnect_after_the_first_token_expired_asks_for_a_fresh_token_and_gets_back_online()
+    {
+        var clock = new ManualClock();
+        await using var server = await GameServer.StartAsync(clock);
+        var settings = new ChatSettings(server.Address, "1.0");
+        var aliceId = $"alice-{Guid.NewGuid():N}";
+        var firstToken = server.TokenFor(aliceId);
+        var asked = 0;
+        var (alice, aliceHears) = NewChat(clock);
+        aliceHears.Reconnect = () => alice.Connect(settings, aliceId, _ => Task.FromResult(++asked == 1 ? firstToken : server.TokenFor(aliceId)));
+        aliceHears.Reconnect();
+        _main.RunUntil(() => aliceHears.Notices.Contains(nameof(IChatListener.OnSubscribed)), alice.Service);
+
+        clock.Advance(TimeSpan.FromMinutes(11));
+        // The first token is refused by now: a client that can only offer it stays out.
+        var (stale, staleHears) = NewChat(clock);
+        stale.Connect(settings, aliceId, _ => Task.FromResult(firstToken));
+        _main.RunUntil(() => staleHears.Notices.Contains(nameof(IChatListener.OnDisconnected)), stale.Service);
+        Assert.DoesNotContain(nameof(IChatListener.OnConnected), staleHears.Notices);
+        await stale.DisposeAsync();
+
+        await alice.Disconnect();
+        _main.RunUntil(() => aliceHears.Notices.Count(n => n == nameof(IChatListener.OnSubscribed)) == 2, alice.Service);
+        Assert.Equal((2, ChatState.Connected), (asked, alice.State));
+        await alice.DisposeAsync();
+        Assert.Equal(0, _main.Violations);
+    }
+
+    [Fact]
+    public void A_token_source_that_fails_counts_as_a_failed_attempt_and_the_next_attempt_asks_again()
+    {
+        var clock = new ManualClock();
+        var (client, listener) = NewChat(clock);
+        var settings = new ChatSettings(new Uri($"http://127.0.0.1:{Server.Cluster.LoopbackPorts.Free()}/"), "1.0");
+        var asked = 0;
+        listener.Reconnect = () => client.Connect(settings, "alice", _ =>
+        {
+            asked++;
+            return Task.FromException<string>(new HttpRequestException("backend unreachable"));
+        });
+        listener.Reconnect();
+
+        _main.RunUntil(() => listener.Notices.Count(n => n == nameof(IChatListener.OnDisconnected)) == 2, client.Service);
+        Assert.Equal(2, asked);
+        Assert.Equal(ChatState.WaitingToReconnect, client.State);
     }
 
     [Theory]

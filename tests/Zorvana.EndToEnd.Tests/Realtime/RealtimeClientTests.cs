@@ -9,12 +9,13 @@ public sealed class RealtimeClientTests : IAsyncLifetime
 {
     private const string GameVersion = "1.4";
     private readonly MainThread _main = new();
+    private readonly ManualClock _clock = new();
     private readonly List<RealtimeClient> _clients = [];
     private GameServer? _server;
 
     private GameServer Server => _server!;
 
-    public async Task InitializeAsync() => _server = await GameServer.StartAsync();
+    public async Task InitializeAsync() => _server = await GameServer.StartAsync(_clock);
 
     public async Task DisposeAsync()
     {
@@ -22,14 +23,22 @@ public sealed class RealtimeClientTests : IAsyncLifetime
         if (_server is not null) await _server.DisposeAsync();
     }
 
-    private (RealtimeClient Client, RecordingRealtimeListener Listener) NewPlayer(string name)
+    private (RealtimeClient Client, RecordingRealtimeListener Listener) NewClient()
     {
         var client = new RealtimeClient(_main.Post, NullLogger<RealtimeClient>.Instance);
         _clients.Add(client);
         var listener = new RecordingRealtimeListener(_main);
         client.AddCallbackTarget(listener);
+        return (client, listener);
+    }
+
+    private RealtimeSettings Settings => new(Server.Address, GameVersion);
+
+    private (RealtimeClient Client, RecordingRealtimeListener Listener) NewPlayer(string name)
+    {
+        var (client, listener) = NewClient();
         var id = $"{name}-{Guid.NewGuid():N}";
-        _ = client.Connect(new RealtimeSettings(Server.Address, GameVersion), id, Server.TokenFor(id));
+        _ = client.Connect(Settings, id, Server.TokenSourceFor(id));
         // As the game does: join the lobby once the master server is reached.
         _main.RunUntil(() => client.IsConnectedAndReady);
         _ = client.JoinLobby();
@@ -110,6 +119,34 @@ public sealed class RealtimeClientTests : IAsyncLifetime
         Assert.Equal(RealtimeErrorCode.RoomFull, thirdHears.Failures[0]);
         Assert.False(third.InRoom);
         Assert.Equal(0, guestHears.Count(nameof(IRealtimeCallbacks.OnJoinRoomFailed)));
+    }
+
+    [Fact]
+    public async Task Connecting_again_after_the_first_token_expired_asks_for_a_fresh_token_and_reaches_the_lobby()
+    {
+        var (alice, aliceHears) = NewClient();
+        var id = $"alice-{Guid.NewGuid():N}";
+        var firstToken = Server.TokenFor(id);
+        var asked = 0;
+        Func<CancellationToken, Task<string>> tokens = _ => Task.FromResult(++asked == 1 ? firstToken : Server.TokenFor(id));
+        await alice.Connect(Settings, id, tokens);
+        _main.RunUntil(() => alice.IsConnectedAndReady);
+
+        _clock.Advance(TimeSpan.FromMinutes(11));
+        // The first token is refused by now: a client that can only offer it is turned away.
+        var (stale, staleHears) = NewClient();
+        await stale.Connect(Settings, id, _ => Task.FromResult(firstToken));
+        _main.RunUntil(() => staleHears.Count(nameof(IRealtimeCallbacks.OnDisconnected)) == 1);
+        Assert.False(stale.IsConnectedAndReady);
+
+        await alice.Connect(Settings, id, tokens);
+        _ = alice.JoinLobby();
+        _main.RunUntil(() => alice.InLobby);
+        Assert.Equal(2, asked);
+        // The end of the connection that the second one replaced is no disconnection for the game.
+        Assert.Equal(0, aliceHears.Count(nameof(IRealtimeCallbacks.OnDisconnected)));
+        Assert.True(alice.IsConnectedAndReady);
+        Assert.Equal(0, _main.Violations);
     }
 
     [Fact]

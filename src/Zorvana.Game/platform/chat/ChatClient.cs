@@ -24,9 +24,10 @@ public sealed class ChatClient : IAsyncDisposable
     private readonly ReconnectBackoff _backoff;
     private readonly OrderedInvoker _invoker;
     private readonly ConcurrentQueue<Action> _notices = new();
+    private readonly CancellationTokenSource _disposed = new();
     private HubConnection? _connection;
     private int _generation;
-    private (ChatSettings Settings, string UserId, string Token)? _pending;
+    private (ChatSettings Settings, string UserId, Func<CancellationToken, Task<string>> TokenSource)? _pending;
     private DateTimeOffset _attemptAt;
     private DateTimeOffset _connectedAt;
 
@@ -44,13 +45,15 @@ public sealed class ChatClient : IAsyncDisposable
     public string? UserId { get; private set; }
 
     /// <summary>
-    /// Connects with the player's id and realtime token at the next pump; after a failed or short-lived
-    /// connection, once the back-off has passed.
+    /// Connects with the player's id at the next pump; after a failed or short-lived connection, once
+    /// the back-off has passed. <paramref name="tokenSource"/> asks the backend for a realtime token and
+    /// is asked on every attempt, so reconnecting long after the first token expired still gets in;
+    /// a token source that fails counts as a failed attempt.
     /// </summary>
-    public void Connect(ChatSettings settings, string userId, string token)
+    public void Connect(ChatSettings settings, string userId, Func<CancellationToken, Task<string>> tokenSource)
     {
         UserId = userId;
-        _pending = (settings, userId, token);
+        _pending = (settings, userId, tokenSource);
         var delay = State is ChatState.Disconnected or ChatState.WaitingToReconnect ? _backoff.NextDelay() : TimeSpan.Zero;
         _attemptAt = _time.GetUtcNow() + delay;
         ChangeState(ChatState.WaitingToReconnect);
@@ -62,7 +65,7 @@ public sealed class ChatClient : IAsyncDisposable
         if (_pending is { } pending && _time.GetUtcNow() >= _attemptAt)
         {
             _pending = null;
-            Open(pending.Settings, pending.UserId, pending.Token);
+            Open(pending.Settings, pending.UserId, pending.TokenSource);
         }
         while (_notices.TryDequeue(out var notice)) notice();
     }
@@ -95,18 +98,19 @@ public sealed class ChatClient : IAsyncDisposable
     {
         _pending = null;
         _generation++;
+        await _disposed.CancelAsync();
         if (_connection is { } connection) await connection.DisposeAsync();
         _connection = null;
     }
 
-    private void Open(ChatSettings settings, string userId, string token)
+    private void Open(ChatSettings settings, string userId, Func<CancellationToken, Task<string>> tokenSource)
     {
         var generation = ++_generation;
         if (_connection is { } previous) _ = previous.DisposeAsync().AsTask();
         var query = $"?{RealtimeHubPaths.UserIdParameter}={Uri.EscapeDataString(userId)}";
         var connection = new HubConnectionBuilder()
             .WithUrl(new Uri(settings.ServerAddress, RealtimeHubPaths.Chat.TrimStart('/') + query),
-                options => options.AccessTokenProvider = () => Task.FromResult<string?>(token))
+                options => options.AccessTokenProvider = AccessTokens.OncePerConnection(tokenSource, _disposed.Token))
             .Build();
         Register(connection);
         connection.Closed += error =>

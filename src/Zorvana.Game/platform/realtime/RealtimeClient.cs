@@ -15,6 +15,7 @@ public sealed class RealtimeClient : IAsyncDisposable
     private readonly ILogger _logger;
     private readonly List<IRealtimeCallbacks> _listeners = [];
     private readonly OrderedInvoker _invoker;
+    private readonly CancellationTokenSource _disposed = new();
     private HubConnection? _connection;
 
     public RealtimeClient(Action<Action> postToMainThread, ILogger<RealtimeClient> logger)
@@ -45,8 +46,12 @@ public sealed class RealtimeClient : IAsyncDisposable
 
     public void RemoveCallbackTarget(IRealtimeCallbacks listener) => _listeners.Remove(listener);
 
-    /// <summary>Connects as <paramref name="userId"/> with the realtime token the backend issued to that player.</summary>
-    public async Task Connect(RealtimeSettings settings, string userId, string token)
+    /// <summary>
+    /// Connects as <paramref name="userId"/>. <paramref name="tokenSource"/> asks the backend for a
+    /// realtime token for that player; it is asked on every connect, so a later connect after the
+    /// earlier token expired still gets in.
+    /// </summary>
+    public async Task Connect(RealtimeSettings settings, string userId, Func<CancellationToken, Task<string>> tokenSource)
     {
         await Disconnect();
         UserId = userId;
@@ -54,12 +59,16 @@ public sealed class RealtimeClient : IAsyncDisposable
                     $"&{RealtimeHubPaths.GameVersionParameter}={Uri.EscapeDataString(settings.GameVersion)}";
         var connection = new HubConnectionBuilder()
             .WithUrl(new Uri(settings.ServerAddress, RealtimeHubPaths.Realtime.TrimStart('/') + query),
-                options => options.AccessTokenProvider = () => Task.FromResult<string?>(token))
+                options => options.AccessTokenProvider = AccessTokens.OncePerConnection(tokenSource, _disposed.Token))
             .Build();
         Register(connection);
         connection.Closed += error =>
         {
-            Post(() => Disconnected(error?.Message ?? "Connection closed"));
+            // A connection replaced by a newer Connect may close late; its end must not clear the newer one's state.
+            Post(() =>
+            {
+                if (_connection is null || _connection == connection) Disconnected(error?.Message ?? "Connection closed");
+            });
             return Task.CompletedTask;
         };
         _connection = connection;
@@ -124,7 +133,11 @@ public sealed class RealtimeClient : IAsyncDisposable
         Post(() => onResult(found));
     }
 
-    public ValueTask DisposeAsync() => new(Disconnect());
+    public async ValueTask DisposeAsync()
+    {
+        await _disposed.CancelAsync();
+        await Disconnect();
+    }
 
     private Task Send(string method, params object?[] arguments)
     {
