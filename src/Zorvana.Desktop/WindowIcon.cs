@@ -5,12 +5,13 @@ namespace Zorvana.Desktop;
 /// <summary>The window icon, drawn in code: four coloured yards on a rounded white board.</summary>
 public static class WindowIcon
 {
+    // The yards as the board lays them out.
     private static readonly (byte R, byte G, byte B)[] YardColors =
     [
-        (229, 56, 59),   // top left: red
-        (45, 184, 77),   // top right: green
-        (45, 127, 249),  // bottom left: blue
-        (245, 197, 24),  // bottom right: yellow
+        (34, 163, 106),  // top left: green
+        (229, 72, 77),   // top right: red
+        (245, 183, 0),   // bottom left: yellow
+        (59, 130, 246),  // bottom right: blue
     ];
 
     public static unsafe void Apply(int size = 64)
