@@ -14,6 +14,9 @@ public sealed class FrameTimeBenchmark
     private readonly int _frames;
     private readonly TextWriter _output;
     private readonly Stopwatch _clock = new();
+    private readonly FrameTimeStatistics _frameTimes = new();
+    private readonly FrameTimeStatistics _stepTimes = new();
+    private readonly FrameTimeStatistics _drawTimes = new();
     private int _warmUpLeft = WarmUpFrames;
 
     public FrameTimeBenchmark(DesktopHost host, int frames, TextWriter output)
@@ -25,12 +28,6 @@ public sealed class FrameTimeBenchmark
         host.FrameEnded += OnFrameEnded;
     }
 
-    public FrameTimeStatistics Statistics { get; } = new();
-
-    public FrameTimeStatistics StepStatistics { get; } = new();
-
-    public FrameTimeStatistics DrawStatistics { get; } = new();
-
     private void OnFrameEnded()
     {
         if (_warmUpLeft > 0)
@@ -39,16 +36,16 @@ public sealed class FrameTimeBenchmark
             _clock.Restart();
             return;
         }
-        Statistics.Add(_clock.Elapsed.TotalMilliseconds);
-        StepStatistics.Add(_host.LastStepMilliseconds);
-        DrawStatistics.Add(_host.LastDrawMilliseconds);
+        _frameTimes.Add(_clock.Elapsed.TotalMilliseconds);
+        _stepTimes.Add(_host.LastStepMilliseconds);
+        _drawTimes.Add(_host.LastDrawMilliseconds);
         _clock.Restart();
-        if (Statistics.Count < _frames)
+        if (_frameTimes.Count < _frames)
             return;
         _host.FrameEnded -= OnFrameEnded;
-        _output.WriteLine($"desktop frame time ({WarmUpFrames} warm-up frames not counted): {Statistics.Summary()}");
-        _output.WriteLine($"  engine step:            {StepStatistics.Summary()}");
-        _output.WriteLine($"  drawing and presenting: {DrawStatistics.Summary()}");
+        _output.WriteLine($"desktop frame time ({WarmUpFrames} warm-up frames not counted): {_frameTimes.Summary()}");
+        _output.WriteLine($"  engine step:            {_stepTimes.Summary()}");
+        _output.WriteLine($"  drawing and presenting: {_drawTimes.Summary()}");
         _host.RequestStop();
     }
 }

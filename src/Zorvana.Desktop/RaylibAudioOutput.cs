@@ -14,24 +14,23 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     private readonly ILogger _logger;
     private readonly Dictionary<string, Sound> _sounds = [];
     private readonly Dictionary<int, (Sound Alias, bool Loop)> _voices = [];
+    private readonly bool _available;
 
     public RaylibAudioOutput(ILogger logger)
     {
         _logger = logger;
         Raylib.InitAudioDevice();
-        IsAvailable = Raylib.IsAudioDeviceReady();
-        if (IsAvailable)
+        _available = Raylib.IsAudioDeviceReady();
+        if (_available)
             // The engine already folds its master volume into every voice's volume.
             Raylib.SetMasterVolume(1);
         else
             logger.LogWarning("No audio device could be opened; the game runs without sound");
     }
 
-    public bool IsAvailable { get; }
-
     public void Submit(IReadOnlyList<AudioCommand> commands)
     {
-        if (!IsAvailable)
+        if (!_available)
             return;
         foreach (var command in commands)
         {
@@ -95,7 +94,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void Dispose()
     {
-        if (!IsAvailable)
+        if (!_available)
             return;
         foreach (var voiceId in _voices.Keys.ToList())
             Stop(voiceId);

@@ -20,8 +20,6 @@ public sealed class SpriteTextures : IDisposable
 
     private readonly Dictionary<string, Entry> _textures = [];
 
-    public int Count => _textures.Count;
-
     public Texture2D For(Sprite sprite, Vector2 drawnSize)
     {
         if (!_textures.TryGetValue(sprite.Key, out var entry))
