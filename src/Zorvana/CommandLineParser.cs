@@ -76,16 +76,35 @@ public static class CommandLineParser
 
     public static string HelpText()
     {
+        const int lineWidth = 80;
         var text = new StringBuilder();
         text.AppendLine($"Usage: {ProgramName} [OPTION]...");
         text.AppendLine("Zorvana, a game of Ludo. Without options the window opens at the start screen.");
         text.AppendLine();
-        var width = Options.Max(option => option.Usage.Length) + 2;
-        foreach (var option in Options)
-            text.AppendLine($"  {option.Usage.PadRight(width)}{option.Description}");
+        var usages = Options.Select(option => option.Name == "help" ? "-h, --help" : option.Usage).ToList();
+        var column = usages.Max(usage => usage.Length) + 4;
+        for (var i = 0; i < Options.Count; i++)
+        {
+            var lines = WrapWords(Options[i].Description, lineWidth - column);
+            text.AppendLine($"  {usages[i].PadRight(column - 2)}{lines[0]}");
+            foreach (var line in lines.Skip(1))
+                text.AppendLine(new string(' ', column) + line);
+        }
         text.AppendLine();
         text.AppendLine("Exit status: 0 on success, 1 when the game fails, 2 for a bad command line.");
         return text.ToString();
+    }
+
+    private static List<string> WrapWords(string text, int width)
+    {
+        var lines = new List<string> { "" };
+        foreach (var word in text.Split(' '))
+        {
+            if (lines[^1].Length > 0 && lines[^1].Length + 1 + word.Length > width)
+                lines.Add("");
+            lines[^1] = lines[^1].Length == 0 ? word : lines[^1] + " " + word;
+        }
+        return lines;
     }
 
     private static GameLaunchOptions LaunchDefaults(UserFolders folders) => new()
