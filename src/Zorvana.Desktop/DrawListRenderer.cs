@@ -94,6 +94,8 @@ public sealed class DrawListRenderer(SpriteTextures textures, FontLadder font, R
     private void DrawText(in DrawCommand command, Vector2 topLeft)
     {
         var text = command.Text!;
+        // The engine gives the whole line box; the font's glyphs fill an em box of the font size, set in its middle.
+        topLeft.Y += MathF.Max(0, command.Size.Y - command.FontSize) / 2;
         if (command.ShadowColor.A > 0)
             font.Draw(text, topLeft + command.ShadowOffset, command.FontSize, ToRaylib(command.ShadowColor));
         if (command.OutlineWidth > 0 && command.OutlineColor.A > 0)
