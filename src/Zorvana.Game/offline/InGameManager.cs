@@ -94,7 +94,8 @@ public sealed class InGameManager : Script
             details.playerDetails[i] = new PlayerDetails
             {
                 userId = i == 0 ? Holder.USER_ID : i + 100,
-                userName = Holder.playername[i],
+                // A setup with too few names still plays: the missing ones are numbered.
+                userName = i < Holder.playername.Count ? Holder.playername[i] : string.Create(CultureInfo.InvariantCulture, $"Player {i + 1}"),
             };
         }
         Init(details);

@@ -43,6 +43,17 @@ public class SetupTests
     }
 
     [Fact]
+    public void A_setup_with_too_few_names_numbers_the_missing_players()
+    {
+        var match = MatchHarness.Start(3);
+        match.Holder.playername = ["Ada"];
+        match.Host.Context.Scenes.LoadScene("Offline");
+        match.Host.RunFrames(3);
+
+        Assert.Equal(["Ada", "Player 2", "Player 3"], match.Manager.GetAllPlayers().Where(seat => seat is not null).Select(seat => seat!.GetPlayerData().userName));
+    }
+
+    [Fact]
     public void The_chosen_boards_pictures_are_used_for_board_and_tokens()
     {
         var match = MatchHarness.Start(2, board: 2);
