@@ -19,6 +19,8 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public const float MaxFrameSeconds = 0.1f;
 
+    private const double MinimisedFrameSeconds = 1.0 / 30;
+
     private readonly ILogger _logger;
     private readonly RaylibScreen _screen = new();
     private readonly FontLadder _font;
@@ -116,6 +118,9 @@ public sealed class DesktopHost : IDisposable
         LastDrawMilliseconds = Stopwatch.GetElapsedTime(stepped).TotalMilliseconds;
 
         _audio.KeepLoopsPlaying();
+        // A minimised window may not wait for the display; the game runs on, at a gentler pace.
+        if (Raylib.IsWindowMinimized())
+            Raylib.WaitTime(MinimisedFrameSeconds);
         FrameEnded?.Invoke();
     }
 
