@@ -155,11 +155,12 @@ public sealed class DesktopHost : IDisposable
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow;
         if (options.VSync)
             flags |= ConfigFlags.VSyncHint;
+        DisplayCheck.EnsureAvailable();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(WindowSizing.PreferredWidth, WindowSizing.PreferredHeight, options.Title);
         if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("The game window could not be opened (is a display available?)");
+            throw new WindowUnavailableException("The game window could not be opened: the graphics driver gave no OpenGL 3.3 context.");
 
         // The monitor is known only once the window system is up: fit the window to it, then show it.
         var monitor = Raylib.GetCurrentMonitor();

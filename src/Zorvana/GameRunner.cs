@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using Zorvana.Desktop;
 using Zorvana.Game;
 using Zorvana.Server.Hosting;
 
@@ -52,6 +53,12 @@ public static class GameRunner
             return options.Launch.Headless
                 ? HeadlessRun.Run(launchReady.GetAwaiter().GetResult(), stores, logging)
                 : DesktopRun.Run(options, launchReady, stores, logging, output);
+        }
+        catch (WindowUnavailableException error)
+        {
+            logger.LogError("{Message}", error.Message);
+            errors.WriteLine($"{CommandLineParser.ProgramName}: {error.Message}");
+            return Failure;
         }
         catch (Exception error)
         {

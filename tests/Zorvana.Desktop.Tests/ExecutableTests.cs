@@ -65,6 +65,17 @@ public partial class ExecutableTests
         Assert.Matches(@"(?m)^2\. Computer \d", run.Output);
     }
 
+    [Fact]
+    public void WithoutADisplayTheWindowedGameSaysSoAndExitsWithCodeOne()
+    {
+        using var temporary = new TemporaryFolder();
+
+        var run = GameProcess.Run(["--data-dir", temporary.Path, "--players", "2"], environment: new Dictionary<string, string> { ["DISPLAY"] = "" });
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Contains("zorvana: No display to open the game window on (DISPLAY is not set)", run.Errors);
+    }
+
     [Theory]
     [InlineData(0, "--help", "--screenshot FILE")]
     [InlineData(2, "--players=7", "zorvana: --players must be 2, 3 or 4 (got '7')")]
