@@ -54,6 +54,24 @@ public class SetupTests
     }
 
     [Fact]
+    public void The_local_match_setup_opens_a_fifth_of_a_second_after_it_is_asked_for()
+    {
+        var match = MatchHarness.Start(2);
+        var opened = 0;
+        match.Holder.openLocalMatchSetup = () => opened++;
+        match.Holder.ShowLocalBoard();
+        match.Host.RunFor(0.15f);
+        Assert.Equal(0, opened);
+        match.Host.RunFor(0.1f);
+        Assert.Equal(1, opened);
+
+        match.Holder.openLocalMatchSetup = null;
+        match.Holder.ShowLocalBoard();
+        match.Host.RunFor(0.3f);
+        Assert.Equal(1, opened);
+    }
+
+    [Fact]
     public void The_chosen_boards_pictures_are_used_for_board_and_tokens()
     {
         var match = MatchHarness.Start(2, board: 2);
