@@ -109,6 +109,24 @@ public class MatchEndTests
     }
 
     [Fact]
+    public void A_new_match_after_the_results_starts_afresh()
+    {
+        var match = MatchHarness.Start(2);
+        match.FinishSeat(2);
+        match.Manager.LoadMainMenu();
+        match.Host.RunFrames(2);
+        match.Host.Context.Scenes.LoadScene("Offline");
+        match.Host.RunFrames(3);
+
+        Assert.Empty(match.Holder.matchDetails.winnersList);
+        Assert.True(match.Manager.isPlaying);
+        Assert.False(match.Manager.WinnerScreen!.ActiveSelf);
+        Assert.All(match.AllTokens(), token => Assert.Equal(0, token.GetCurrentPos()));
+        Assert.Equal(2, match.PlayThrow(2, 6));
+        Assert.Equal(1, match.Token(2, 0).GetCurrentPos());
+    }
+
+    [Fact]
     public void The_menu_opens_and_closes_by_its_buttons_with_taps_locked_for_half_a_second()
     {
         var match = MatchHarness.Start(2);
