@@ -28,7 +28,8 @@ public static class MatchMenuBuilder
         UiFactory.Paint(card, plate, 28);
         UiFactory.Label(UiFactory.Box(card, "Title", new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(320, 56)), "Menu", 44, ink);
         UiFactory.Button(card, "cancleMenu", "Resume", new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(260, 60), accent, Engine.Color.White, ui.OnClickOnButton);
-        UiFactory.Button(card, "leaveRoom", "Leave match", new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(260, 60), UiFactory.ToEngine(design.Tile), ink, ui.OnClickOnButton);
+        var quiet = UiFactory.ToEngine(design.TileShade.Mix(design.PanelPlate.WithAlpha(1f), 0.4f));
+        UiFactory.Button(card, "leaveRoom", "Leave match", new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(260, 60), quiet, ink, ui.OnClickOnButton);
         menu.SetActive(false);
         ui.MenuScreen = menu;
         return menuButton;

@@ -26,6 +26,9 @@ public static class ResultsScreenBuilder
 
         var heading = UiFactory.Box(card, "Heading", new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(460, 76));
         manager.headingText = UiFactory.Label(heading, "", 64, ink);
+        var look = card.AddComponent<ResultsLook>();
+        look.heading = manager.headingText;
+        look.loseColour = ink.WithAlpha(0.8f);
         var message = UiFactory.Box(card, "Message", new Vector2(0.5f, 0), new Vector2(0, 104), new Vector2(460, 40));
         manager.messageText = UiFactory.Label(message, "", 28, ink.WithAlpha(0.75f));
 
@@ -34,7 +37,7 @@ public static class ResultsScreenBuilder
         for (var rank = 0; rank < Rows; rank++)
         {
             var row = UiFactory.Box(offline, $"Row{rank}", new Vector2(0.5f, 0), new Vector2(0, 164 + (rank * 66)), new Vector2(440, 56));
-            UiFactory.Paint(row, UiFactory.ToEngine(design.Tile.Mix(design.PanelPlate, 0.3f)), 18);
+            UiFactory.Paint(row, UiFactory.ToEngine(design.TileShade.Mix(design.PanelPlate.WithAlpha(1f), 0.65f)), 18);
             var badge = UiFactory.Box(row, "Rank", new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(40), new Vector2(0, 0.5f));
             UiFactory.Paint(badge, Engine.Color.FromHex(RankColours[rank]), 20);
             UiFactory.Label(UiFactory.Filling(badge, "Number"), (rank + 1).ToString(CultureInfo.InvariantCulture), 24, Engine.Color.White);
@@ -51,7 +54,8 @@ public static class ResultsScreenBuilder
         manager.onlineModeScreen = online;
 
         var accent = UiFactory.ToEngine(design.SeatColours[(int)BoardColors.BLUE]);
-        UiFactory.Button(card, "back", "Back", new Vector2(0.5f, 1), new Vector2(-115, -62), new Vector2(200, 60), UiFactory.ToEngine(design.Tile), ink, manager.OnClickOnButton);
+        var quiet = UiFactory.ToEngine(design.TileShade.Mix(design.PanelPlate.WithAlpha(1f), 0.4f));
+        UiFactory.Button(card, "back", "Back", new Vector2(0.5f, 1), new Vector2(-115, -62), new Vector2(200, 60), quiet, ink, manager.OnClickOnButton);
         UiFactory.Button(card, "home", "Home", new Vector2(0.5f, 1), new Vector2(115, -62), new Vector2(200, 60), accent, Engine.Color.White, manager.OnClickOnButton);
         screen.SetActive(false);
         return screen;
