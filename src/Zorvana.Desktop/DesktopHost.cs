@@ -28,6 +28,7 @@ public sealed class DesktopHost : IDisposable
     private readonly RoundedRectangleBrush _roundedRectangles;
     private readonly DrawListRenderer _renderer;
     private readonly RaylibAudioOutput _audio;
+    private readonly PointerCursor _cursor = new();
     private readonly EngineLoop _loop;
     private bool _stopRequested;
 
@@ -109,6 +110,7 @@ public sealed class DesktopHost : IDisposable
         // Read from the engine's input, which also holds a press released within the same frame.
         if (Context.Input.GetKeyDown(Key.F11))
             _screen.ToggleFullscreen();
+        _cursor.Update(Context);
 
         Raylib.BeginDrawing();
         _renderer.Draw(drawList);
