@@ -90,8 +90,10 @@ public sealed class DesktopHost : IDisposable
             Raylib.BeginDrawing();
             StartingScreen.Draw(_font);
             Raylib.EndDrawing();
-            // Without vsync (a virtual display) the loop would spin; a short wait paces it.
-            ((IAsyncResult)task).AsyncWaitHandle.WaitOne(15);
+            // Use the wait to rasterise the font sizes; once they are all made, a short wait keeps
+            // the loop from spinning where there is no vsync (a virtual display).
+            if (!_font.LoadNextSize())
+                ((IAsyncResult)task).AsyncWaitHandle.WaitOne(15);
         }
         return true;
     }
