@@ -15,6 +15,13 @@ public sealed class InputSnapshot
     /// <summary>Whether the primary pointer button (left mouse button) is held.</summary>
     public bool PointerHeld { get; set; }
 
+    /// <summary>
+    /// The button's presses and releases since the last frame, oldest first, for hosts that see them
+    /// (a press and release that both fall between two frames are then still a tap). Hosts that only
+    /// know the held state leave it empty.
+    /// </summary>
+    public List<PointerEdge> PointerEdges { get; } = [];
+
     /// <summary>Wheel movement this frame; positive away from the user.</summary>
     public float ScrollDelta { get; set; }
 
@@ -29,6 +36,7 @@ public sealed class InputSnapshot
 
     public void ClearEvents()
     {
+        PointerEdges.Clear();
         KeysPressed.Clear();
         TypedText.Clear();
         ScrollDelta = 0;

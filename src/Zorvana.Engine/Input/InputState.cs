@@ -7,9 +7,16 @@ namespace Zorvana.Engine.Input;
 /// starts. PointerOverUi is true when the pointer is over a UI element that takes pointer events
 /// (an image, button, toggle or input field); world taps should then be ignored, which
 /// PointerDownOnWorld does.
+/// The host's pointer edges are played one per frame: a press and release that fell between two
+/// frames is a press in one frame and a release in the next, so everything that reads the button
+/// (UI taps, world taps) sees an ordinary tap, one frame late at most.
 /// </summary>
 public sealed class InputState
 {
+    /// <summary>Edges beyond this many waiting are dropped (a flood of clicks); the held state still holds.</summary>
+    public const int MaxPendingPointerEdges = 8;
+
+    private readonly Queue<PointerEdge> pendingPointerEdges = new();
     private readonly HashSet<Key> held = [];
     private readonly HashSet<Key> heldBefore = [];
     private readonly List<Key> pressed = [];
@@ -49,8 +56,7 @@ public sealed class InputState
     internal void Apply(InputSnapshot snapshot)
     {
         pointerHeldBefore = pointerHeld;
-        pointerHeld = snapshot.PointerHeld;
-        MousePosition = snapshot.PointerPosition;
+        ApplyPointer(snapshot);
         ScrollDelta = snapshot.ScrollDelta;
         heldBefore.Clear();
         foreach (var key in held)
@@ -73,5 +79,28 @@ public sealed class InputState
         }
         TypedText = snapshot.TypedText.Length == 0 ? "" : snapshot.TypedText.ToString();
         PointerOverUi = false;
+    }
+
+    private void ApplyPointer(InputSnapshot snapshot)
+    {
+        foreach (var edge in snapshot.PointerEdges)
+        {
+            if (pendingPointerEdges.Count < MaxPendingPointerEdges)
+            {
+                pendingPointerEdges.Enqueue(edge);
+            }
+        }
+        while (pendingPointerEdges.TryDequeue(out var edge))
+        {
+            // An edge that changes nothing (one whose partner was dropped) would only waste a frame.
+            if (edge.Pressed != pointerHeld)
+            {
+                pointerHeld = edge.Pressed;
+                MousePosition = edge.Position;
+                return;
+            }
+        }
+        pointerHeld = snapshot.PointerHeld;
+        MousePosition = snapshot.PointerPosition;
     }
 }
