@@ -32,19 +32,12 @@ public sealed class BareRelayTarget : IRelayTarget, IAsyncDisposable
         return new BareRelayTarget(app, new Uri(address.TrimEnd('/') + "/"));
     }
 
-    public async Task<LoadClient> Connect(string userId)
+    public Task<LoadClient> Connect(string userId)
     {
         var connection = new HubConnectionBuilder()
             .WithUrl(new Uri(_address, $"{BareRelayHub.Path.TrimStart('/')}?{RealtimeHubPaths.UserIdParameter}={userId}"))
             .Build();
-        var client = new LoadClient(userId, connection);
-        connection.On<RealtimeEvent>(nameof(IRealtimeClient.OnEvent), received =>
-        {
-            var (sequence, latency) = EventStamp.Read(received.Content!.Text!);
-            client.Ledger.Record(received.SenderUserId, sequence, latency);
-        });
-        await connection.StartAsync();
-        return client;
+        return LoadClient.StartAsync(userId, connection);
     }
 
     public Task EnterRoom(LoadClient client, string roomName, bool creates) =>

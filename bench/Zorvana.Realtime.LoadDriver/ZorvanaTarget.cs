@@ -13,7 +13,7 @@ public sealed class ZorvanaTarget(RunningEmbeddedServer server) : IRelayTarget
 
     public string Name => "zorvana hub + orleans";
 
-    public async Task<LoadClient> Connect(string userId)
+    public Task<LoadClient> Connect(string userId)
     {
         var token = server.Services.GetRequiredService<RealtimeTokenService>().Issue(userId, "load");
         var query = $"?{RealtimeHubPaths.UserIdParameter}={userId}&{RealtimeHubPaths.GameVersionParameter}=load";
@@ -21,14 +21,7 @@ public sealed class ZorvanaTarget(RunningEmbeddedServer server) : IRelayTarget
             .WithUrl(new Uri(server.BaseAddress, RealtimeHubPaths.Realtime.TrimStart('/') + query),
                 options => options.AccessTokenProvider = () => Task.FromResult<string?>(token))
             .Build();
-        var client = new LoadClient(userId, connection);
-        connection.On<RealtimeEvent>(nameof(IRealtimeClient.OnEvent), received =>
-        {
-            var (sequence, latency) = EventStamp.Read(received.Content!.Text!);
-            client.Ledger.Record(received.SenderUserId, sequence, latency);
-        });
-        await connection.StartAsync();
-        return client;
+        return LoadClient.StartAsync(userId, connection);
     }
 
     public Task EnterRoom(LoadClient client, string roomName, bool creates) => creates

@@ -25,6 +25,13 @@ public sealed class UiSystem
 
     public InputField? FocusedField { get; private set; }
 
+    /// <summary>
+    /// The control under the pointer as of this frame's pointer pass: the nearest enabled selectable at
+    /// or above the top-most hit node, the one a tap there would go to. Null over no control, and once
+    /// the control has left the scene or been disabled. It may be one that is not interactable now.
+    /// </summary>
+    public Selectable? Hovered => hovered is { IsActiveAndEnabled: true } ? hovered : null;
+
     public void Focus(InputField? field)
     {
         if (FocusedField == field)

@@ -1,16 +1,11 @@
 using Zorvana.Server.Grains;
+using Zorvana.Server.Realtime;
 
 namespace Zorvana.Server.Chat;
 
 /// <summary>The server's state of one chat hub connection; calls and renewals pass its gate one at a time.</summary>
-public sealed class ChatSession(string connectionId, string playerId)
+public sealed class ChatSession(string connectionId, string playerId) : HubSession(connectionId, playerId)
 {
-    public string ConnectionId { get; } = connectionId;
-
-    public string PlayerId { get; } = playerId;
-
-    public SemaphoreSlim Gate { get; } = new(1, 1);
-
     public HashSet<string> Channels { get; } = new(StringComparer.Ordinal);
 
     /// <summary>The player ids whose status this connection watches.</summary>

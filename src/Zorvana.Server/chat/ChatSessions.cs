@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Microsoft.AspNetCore.SignalR;
 using Zorvana.Protocol.Chat;
 using Zorvana.Server.Grains;
@@ -7,52 +6,30 @@ using Zorvana.Server.Realtime;
 namespace Zorvana.Server.Chat;
 
 /// <summary>The chat connections this node holds, their presence registrations and their renewal.</summary>
-public sealed class ChatSessions(IGrainFactory grains, IHubContext<ChatHub, IChatClient> hub) : IRenewableSessions
+public sealed class ChatSessions(IGrainFactory grains, IHubContext<ChatHub, IChatClient> hub) : HubSessions<ChatSession>
 {
-    private readonly ConcurrentDictionary<string, ChatSession> _sessions = new();
-
     public async Task<ChatSession> Open(string connectionId, string playerId)
     {
         var session = new ChatSession(connectionId, playerId);
         session.Observer = new ChatConnectionObserver(connectionId, hub);
         session.ObserverReference = grains.CreateObjectReference<IChatObserver>(session.Observer);
-        _sessions[connectionId] = session;
+        Add(session);
         await Presence(playerId).Connect(connectionId, session.ObserverReference);
         return session;
     }
 
-    public ChatSession Get(string connectionId) =>
-        _sessions.TryGetValue(connectionId, out var session) ? session : throw new HubException("The connection is closing.");
-
-    public async Task Close(string connectionId)
+    protected override async Task Unsubscribe(ChatSession session)
     {
-        if (!_sessions.TryRemove(connectionId, out var session)) return;
-        await session.Gate.WaitAsync();
-        try
-        {
-            await Presence(session.PlayerId).Disconnect(connectionId);
-            await Task.WhenAll(session.Watched.Select(id => Presence(id).Unwatch(connectionId)));
-        }
-        finally
-        {
-            grains.DeleteObjectReference<IChatObserver>(session.ObserverReference!);
-            session.Gate.Release();
-        }
+        await Presence(session.PlayerId).Disconnect(session.ConnectionId);
+        await Task.WhenAll(session.Watched.Select(id => Presence(id).Unwatch(session.ConnectionId)));
     }
+
+    protected override void ReleaseObservers(ChatSession session) =>
+        grains.DeleteObjectReference<IChatObserver>(session.ObserverReference!);
 
     public IPresenceGrain Presence(string playerId) => grains.GetGrain<IPresenceGrain>(playerId);
 
-    public async Task RenewAll(CancellationToken cancellationToken)
-    {
-        foreach (var session in _sessions.Values)
-        {
-            cancellationToken.ThrowIfCancellationRequested();
-            // A connection busy with a call is alive; it is renewed next period.
-            await session.Gate.RunIfFree(() => Renew(session));
-        }
-    }
-
-    private async Task Renew(ChatSession session)
+    protected override async Task Renew(ChatSession session)
     {
         // A presence grain that lost this connection (its node went down) is told again.
         if (!await Presence(session.PlayerId).Renew(session.ConnectionId))

@@ -2,19 +2,10 @@ using Zorvana.Server.Grains;
 
 namespace Zorvana.Server.Realtime;
 
-/// <summary>
-/// The server's state of one realtime hub connection. Hub calls and renewals of one connection run
-/// one at a time through <see cref="Gate"/>, so a renewal never sees a room that a call is leaving.
-/// </summary>
-public sealed class RealtimeSession(string connectionId, string playerId, string gameVersion)
+/// <summary>The server's state of one realtime hub connection: its game version, lobby and room.</summary>
+public sealed class RealtimeSession(string connectionId, string playerId, string gameVersion) : HubSession(connectionId, playerId)
 {
-    public string ConnectionId { get; } = connectionId;
-
-    public string PlayerId { get; } = playerId;
-
     public string GameVersion { get; } = gameVersion;
-
-    public SemaphoreSlim Gate { get; } = new(1, 1);
 
     public bool InLobby { get; set; }
 

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Microsoft.AspNetCore.SignalR;
 using Zorvana.Protocol.Realtime;
 using Zorvana.Server.Grains;
@@ -9,12 +8,8 @@ namespace Zorvana.Server.Realtime;
 public sealed class RealtimeSessions(
     IGrainFactory grains,
     IHubContext<RealtimeHub, IRealtimeClient> hub,
-    ILogger<RealtimeSessions> logger) : IRenewableSessions
+    ILogger<RealtimeSessions> logger) : HubSessions<RealtimeSession>
 {
-    private readonly ConcurrentDictionary<string, RealtimeSession> _sessions = new();
-
-    public int Count => _sessions.Count;
-
     public RealtimeSession Open(string connectionId, string playerId, string gameVersion)
     {
         var session = new RealtimeSession(connectionId, playerId, gameVersion);
@@ -22,31 +17,23 @@ public sealed class RealtimeSessions(
         session.Observer = observer;
         session.RoomObserver = grains.CreateObjectReference<IRoomObserver>(observer);
         session.LobbyObserver = grains.CreateObjectReference<ILobbyObserver>(observer);
-        _sessions[connectionId] = session;
+        Add(session);
         return session;
     }
 
-    public RealtimeSession Get(string connectionId) =>
-        _sessions.TryGetValue(connectionId, out var session) ? session : throw new HubException("The connection is closing.");
-
-    /// <summary>Leaves the lobby and the room, and releases the observers.</summary>
-    public async Task Close(string connectionId)
+    /// <summary>Leaves the lobby and the room.</summary>
+    protected override async Task Unsubscribe(RealtimeSession session)
     {
-        if (!_sessions.TryRemove(connectionId, out var session)) return;
-        await session.Gate.WaitAsync();
-        try
-        {
-            if (session.InLobby) await grains.GetGrain<ILobbyGrain>(session.GameVersion).Unsubscribe(connectionId);
-            if (session.RoomName is { } room) await grains.GetGrain<IRoomGrain>(RoomKey.Of(session.GameVersion, room)).Leave(connectionId);
-            session.InLobby = false;
-            session.RoomName = null;
-        }
-        finally
-        {
-            grains.DeleteObjectReference<IRoomObserver>(session.RoomObserver!);
-            grains.DeleteObjectReference<ILobbyObserver>(session.LobbyObserver!);
-            session.Gate.Release();
-        }
+        if (session.InLobby) await grains.GetGrain<ILobbyGrain>(session.GameVersion).Unsubscribe(session.ConnectionId);
+        if (session.RoomName is { } room) await grains.GetGrain<IRoomGrain>(RoomKey.Of(session.GameVersion, room)).Leave(session.ConnectionId);
+        session.InLobby = false;
+        session.RoomName = null;
+    }
+
+    protected override void ReleaseObservers(RealtimeSession session)
+    {
+        grains.DeleteObjectReference<IRoomObserver>(session.RoomObserver!);
+        grains.DeleteObjectReference<ILobbyObserver>(session.LobbyObserver!);
     }
 
     /// <summary>The room dropped this connection: the client is told it left and is back at the master server.</summary>
@@ -77,17 +64,7 @@ public sealed class RealtimeSessions(
         await client.OnConnectedToMaster();
     }
 
-    public async Task RenewAll(CancellationToken cancellationToken)
-    {
-        foreach (var session in _sessions.Values)
-        {
-            cancellationToken.ThrowIfCancellationRequested();
-            // A connection busy with a call is alive; it is renewed next period.
-            await session.Gate.RunIfFree(() => Renew(session));
-        }
-    }
-
-    private async Task Renew(RealtimeSession session)
+    protected override async Task Renew(RealtimeSession session)
     {
         if (session.InLobby)
         {

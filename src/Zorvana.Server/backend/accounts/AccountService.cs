@@ -1,3 +1,4 @@
+using System.Linq.Expressions;
 using Microsoft.EntityFrameworkCore;
 using Zorvana.Protocol.Backend;
 using Zorvana.Server.Backend.Api;
@@ -25,21 +26,8 @@ public sealed class AccountService(
             throw BackendException.InvalidField("CustomId", $"CustomId must be 1 to {MaxCustomIdLength} characters long.");
         throttle.Attempt(call.RemoteAddress, "custom:" + customId);
 
-        var account = await db.Players.FirstOrDefaultAsync(p => p.CustomId == customId, call.Cancellation);
-        if (account is not null) return await CompleteLoginAsync(account, newlyCreated: false, call);
-        if (!request.CreateAccount)
-            throw new BackendException(BackendErrorCode.AccountNotFound, "No account has this custom id.");
-        try
-        {
-            return await CompleteLoginAsync(NewAccount(a => a.CustomId = customId), newlyCreated: true, call);
-        }
-        catch (DbUpdateException race) when (StorageErrors.IsUniqueViolation(race))
-        {
-            // A parallel first login of the same installation created it a moment earlier.
-            db.ChangeTracker.Clear();
-            var created = await db.Players.FirstAsync(p => p.CustomId == customId, call.Cancellation);
-            return await CompleteLoginAsync(created, newlyCreated: false, call);
-        }
+        return await LoginOrCreateAsync(p => p.CustomId == customId, a => a.CustomId = customId,
+            request.CreateAccount, "No account has this custom id.", call);
     }
 
     public async Task<LoginResult> LoginWithEmailAsync(LoginWithEmailAddressRequest request, BackendCall call)
@@ -97,8 +85,32 @@ public sealed class AccountService(
         }
     }
 
+    /// <summary>
+    /// Logs in the one account that matches, or creates it when asked to. A parallel first login that
+    /// creates the same account a moment earlier makes the insert fail on the unique index; the login
+    /// then falls back to the account that won.
+    /// </summary>
+    public async Task<LoginResult> LoginOrCreateAsync(
+        Expression<Func<PlayerAccount, bool>> match, Action<PlayerAccount> fill, bool createAccount, string notFoundMessage, BackendCall call)
+    {
+        var account = await db.Players.FirstOrDefaultAsync(match, call.Cancellation);
+        if (account is not null) return await CompleteLoginAsync(account, newlyCreated: false, call);
+        if (!createAccount)
+            throw new BackendException(BackendErrorCode.AccountNotFound, notFoundMessage);
+        try
+        {
+            return await CompleteLoginAsync(NewAccount(fill), newlyCreated: true, call);
+        }
+        catch (DbUpdateException race) when (StorageErrors.IsUniqueViolation(race))
+        {
+            db.ChangeTracker.Clear();
+            var created = await db.Players.FirstAsync(match, call.Cancellation);
+            return await CompleteLoginAsync(created, newlyCreated: false, call);
+        }
+    }
+
     /// <summary>Creates a tracked account with a fresh player id; saved with the login that follows.</summary>
-    public PlayerAccount NewAccount(Action<PlayerAccount> fill)
+    private PlayerAccount NewAccount(Action<PlayerAccount> fill)
     {
         var account = new PlayerAccount { Id = PlayerIds.Create(), CreatedAt = time.GetUtcNow().ToUnixTimeMilliseconds() };
         fill(account);
@@ -107,7 +119,7 @@ public sealed class AccountService(
     }
 
     /// <summary>Stamps the login, issues a ticket and saves; the ticket is returned only once stored.</summary>
-    public async Task<LoginResult> CompleteLoginAsync(PlayerAccount account, bool newlyCreated, BackendCall call)
+    private async Task<LoginResult> CompleteLoginAsync(PlayerAccount account, bool newlyCreated, BackendCall call)
     {
         account.LastLoginAt = time.GetUtcNow().ToUnixTimeMilliseconds();
         var ticket = await tickets.IssueAsync(account.Id, call.Cancellation);

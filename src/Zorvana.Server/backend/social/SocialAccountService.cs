@@ -22,20 +22,8 @@ public sealed class SocialAccountService(
         throttle.Attempt(call.RemoteAddress, accountKey: null);
         var facebookId = await VerifyAsync(request.AccessToken, call.Cancellation);
 
-        var account = await db.Players.FirstOrDefaultAsync(p => p.FacebookId == facebookId, call.Cancellation);
-        if (account is not null) return await accounts.CompleteLoginAsync(account, newlyCreated: false, call);
-        if (!request.CreateAccount)
-            throw new BackendException(BackendErrorCode.AccountNotFound, "No account is linked to this Facebook login.");
-        try
-        {
-            return await accounts.CompleteLoginAsync(accounts.NewAccount(a => a.FacebookId = facebookId), newlyCreated: true, call);
-        }
-        catch (DbUpdateException race) when (StorageErrors.IsUniqueViolation(race))
-        {
-            db.ChangeTracker.Clear();
-            var created = await db.Players.FirstAsync(p => p.FacebookId == facebookId, call.Cancellation);
-            return await accounts.CompleteLoginAsync(created, newlyCreated: false, call);
-        }
+        return await accounts.LoginOrCreateAsync(p => p.FacebookId == facebookId, a => a.FacebookId = facebookId,
+            request.CreateAccount, "No account is linked to this Facebook login.", call);
     }
 
     public async Task<EmptyResult> LinkAsync(LinkFacebookAccountRequest request, BackendCall call)
