@@ -3,6 +3,7 @@ using Microsoft.Extensions.Logging;
 using Zorvana.Engine;
 using Zorvana.Game.Content;
 using Zorvana.Game.Offline;
+using Zorvana.Game.Offline.Feed;
 using Zorvana.Game.Shell;
 
 namespace Zorvana.Game;
@@ -13,7 +14,7 @@ namespace Zorvana.Game;
 /// </summary>
 public static class GameSetup
 {
-    /// <summary>Raised when the game asks its host to quit (a headless match has ended).</summary>
+    /// <summary>Raised when the game asks its host to quit (a headless match or replay has ended).</summary>
     public static event Action? QuitRequested;
 
     public static void Install(EngineContext context, GameLaunchOptions options)
@@ -34,9 +35,33 @@ public static class GameSetup
                 manager.onMatchOver = details => FinishHeadless(details, logger);
             }
         });
-        context.Scenes.LoadScene(options.QuickMatch || options.Headless || options.ReplayFile is not null
+        if (options.ReplayFile is { } replay && StartReplay(context, options, replay, logger))
+        {
+            return;
+        }
+        context.Scenes.LoadScene(options.QuickMatch || options.Headless
             ? OfflineSceneBuilder.SceneName
             : ShellSceneNames.LoginSplash);
+    }
+
+    /// <summary>
+    /// Plays the recording; headless, the run ends with the finishing order once the last line has
+    /// played. A recording without a match starts the game as usual in a window; headless there is
+    /// nothing else to run, so it is an error.
+    /// </summary>
+    private static bool StartReplay(EngineContext context, GameLaunchOptions options, string path, ILogger logger)
+    {
+        Action<MatchDetails>? finished = options.Headless ? details => FinishHeadless(details, logger) : null;
+        if (MatchReplay.Start(context, path, finished))
+        {
+            return true;
+        }
+        if (options.Headless)
+        {
+            throw new InvalidDataException($"The recording {path} holds no match to replay.");
+        }
+        logger.LogWarning("The recording {Path} holds no match to replay; starting as usual.", path);
+        return false;
     }
 
     /// <summary>

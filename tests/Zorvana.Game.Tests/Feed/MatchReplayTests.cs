@@ -60,6 +60,69 @@ public class MatchReplayTests
         Assert.Empty(logging.Logger.Errors);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_replay_asked_for_at_launch_plays_to_its_results_and_ends_a_headless_run(bool headless)
+    {
+        var host = new HeadlessHost(new HeadlessHostOptions { Logging = new RecordingLoggerFactory() });
+        var quits = 0;
+        void OnQuit() => quits++;
+        var printed = new StringWriter();
+        var console = Console.Out;
+        GameSetup.QuitRequested += OnQuit;
+        Console.SetOut(printed);
+        try
+        {
+            GameSetup.Install(host.Context, new GameLaunchOptions
+            {
+                ConfigDirectory = "",
+                DataDirectory = "",
+                StateDirectory = "",
+                Headless = headless,
+                ReplayFile = SamplePath("two-players.jsonl"),
+            });
+            host.RunUntil(() => host.Context.Scenes.ActiveScene.Find("Match")?.GetComponent<InGameManager>()?.WinnerScreen is { ActiveSelf: true }, 3600f, "the replay reaches its results");
+            Assert.Equal([101], GlobalGameManager.instance!.matchDetails.winnersList);
+            host.RunFor(1f);
+        }
+        finally
+        {
+            Console.SetOut(console);
+            GameSetup.QuitRequested -= OnQuit;
+        }
+
+        Assert.Equal(headless ? 1 : 0, quits);
+        var lines = printed.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(headless ? ["1. Computer 2 (BLUE)", "2. Computer 1 (GREEN)"] : [], lines);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_recording_without_a_match_starts_the_game_as_usual_or_fails_a_headless_run(bool headless)
+    {
+        var host = new HeadlessHost(new HeadlessHostOptions { Logging = new RecordingLoggerFactory() });
+        var path = Path.Combine(Path.GetTempPath(), $"zorvana-replay-{Guid.NewGuid():N}.jsonl");
+        File.WriteAllText(path, "not a recording\n");
+        try
+        {
+            var options = new GameLaunchOptions { ConfigDirectory = "", DataDirectory = "", StateDirectory = "", Headless = headless, ReplayFile = path };
+            if (headless)
+            {
+                Assert.Throws<InvalidDataException>(() => GameSetup.Install(host.Context, options));
+                return;
+            }
+            GameSetup.Install(host.Context, options);
+            host.RunFrames(2);
+            Assert.Equal(Zorvana.Game.Shell.ShellSceneNames.LoginSplash, host.Context.Scenes.ActiveScene.Name);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     [Fact]
     public void A_file_without_a_match_leaves_the_game_as_it_was()
     {

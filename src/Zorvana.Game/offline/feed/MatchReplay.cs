@@ -14,7 +14,8 @@ public static class MatchReplay
     /// and loads the match screen with a playback beside it. False (with the reason logged) when
     /// the file gives no match to play; nothing is changed then.
     /// </summary>
-    public static bool Start(EngineContext context, string path)
+    /// <param name="onFinished">Called with the match's details once every recorded line has been played.</param>
+    public static bool Start(EngineContext context, string path, Action<MatchDetails>? onFinished = null)
     {
         var logger = context.Logging.CreateLogger(typeof(MatchReplay).FullName!);
         var holder = GlobalGameManager.instance;
@@ -52,7 +53,9 @@ public static class MatchReplay
             context.Scenes.SceneLoaded -= AddPlayback;
             var node = scene.AddRoot(new Node("MatchReplay"));
             node.AddComponent<MatchFeed>();
-            node.AddComponent<ReplayPlayback>().recording = recording;
+            var playback = node.AddComponent<ReplayPlayback>();
+            playback.recording = recording;
+            playback.onFinished = onFinished;
         }
         context.Scenes.SceneLoaded += AddPlayback;
         context.Scenes.LoadScene(MATCH_SCENE);

@@ -14,6 +14,9 @@ public sealed class ReplayPlayback : Script
 {
     public MatchRecording? recording;
 
+    /// <summary>Called once, with the match's details, when every line has been handed over.</summary>
+    public Action<MatchDetails>? onFinished;
+
     /// <summary>True once every line has been handed over.</summary>
     public bool IsFinished { get; private set; }
 
@@ -57,6 +60,7 @@ public sealed class ReplayPlayback : Script
             Dispatch(feed.Reader, line);
         }
         IsFinished = true;
+        onFinished?.Invoke(holder.matchDetails);
     }
 
     /// <summary>
