@@ -116,7 +116,8 @@ public sealed class TokenScript : Script, IBoardToken
             return;
         }
         var seat = parentPlayerScript!;
-        if (seat.IsMe() && AIManager.instance is { } opponent)
+        // Only the person at the keyboard teaches the table; the computer may play their seat too (headless).
+        if (seat.IsMe() && !seat.isComputer && AIManager.instance is { } opponent)
         {
             var offered = opponent.GetTokenStats(seat, seat.GetDiceResult());
             opponent.LearnPlayerAction(offered, this);

@@ -61,4 +61,22 @@ public class ComputerSeatTests
         match.PlayThrow(0, 4, tapToken: 1);
         Assert.NotEqual(before, table.ToCounters());
     }
+
+    [Fact]
+    public void The_computer_playing_the_local_users_seat_teaches_the_table_nothing()
+    {
+        var match = MatchHarness.Start(2, computerPlayers: [0, 1], headless: true);
+        var table = AIManager.instance!.actionParameters;
+        var before = table.ToCounters();
+
+        match.RunUntilReadyToRoll(0);
+        match.Place(0, 0, 10);
+        match.Place(0, 1, 20);
+        match.Random.Enqueue(3);
+        match.Host.RunUntil(() => match.Seat(0).IsAnyTokenMoving(), 5f, "the computer moves one of the local user's tokens");
+        match.RunUntilSettled();
+
+        Assert.True(match.Token(0, 0).GetCurrentPos() == 14 || match.Token(0, 1).GetCurrentPos() == 24);
+        Assert.Equal(before, table.ToCounters());
+    }
 }
