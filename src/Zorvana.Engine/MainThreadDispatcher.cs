@@ -16,8 +16,6 @@ public sealed class MainThreadDispatcher
         queue.Enqueue(action);
     }
 
-    public int PendingCount => queue.Count;
-
     /// <summary>Runs what was posted before the call; work posted meanwhile waits for the next frame.</summary>
     internal void Drain(Action<Exception, string> reportError)
     {

@@ -8,8 +8,6 @@ public sealed class ScriptedInputSource : IInputSource
 {
     private readonly Queue<Action<InputSnapshot>> frames = new();
 
-    public int QueuedFrames => frames.Count;
-
     /// <summary>Queues one frame's input, applied to the snapshot the frame sees.</summary>
     public void Enqueue(Action<InputSnapshot> frame) => frames.Enqueue(frame ?? throw new ArgumentNullException(nameof(frame)));
 

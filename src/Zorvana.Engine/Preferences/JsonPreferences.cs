@@ -34,8 +34,6 @@ public sealed class JsonPreferences : IPreferences
         }
     }
 
-    public string? FilePath => path;
-
     public int GetInt(string key, int defaultValue = 0)
     {
         lock (gate)

@@ -27,8 +27,6 @@ public sealed class Sprite
 
     public Vector2 Pivot { get; }
 
-    public bool IsImageReady => image.IsValueCreated;
-
     public ImageData GetImage() => image.Value;
 
     public override string ToString() => Key;

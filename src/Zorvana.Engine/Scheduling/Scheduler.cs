@@ -24,8 +24,6 @@ public sealed class Scheduler
         this.reportError = reportError;
     }
 
-    public int RunningRoutineCount => CountRunning();
-
     /// <summary>Starts a routine, owned by a script or by nobody; it first runs in the next frame.</summary>
     public RoutineHandle StartRoutine(IEnumerator routine, Script? owner = null)
     {
@@ -146,16 +144,6 @@ public sealed class Scheduler
             }
         }
         routines.RemoveAll(static routine => routine.IsFinished);
-    }
-
-    private int CountRunning()
-    {
-        var running = 0;
-        foreach (var routine in routines)
-        {
-            running += routine.IsFinished ? 0 : 1;
-        }
-        return running;
     }
 
     private static bool OwnerAllows(RoutineHandle routine)

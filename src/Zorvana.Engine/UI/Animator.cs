@@ -21,8 +21,6 @@ public sealed class Animator : Component
 
     public bool IsPlaying => playing is not null;
 
-    public IReadOnlyCollection<string> AnimationNames => animations.Keys;
-
     public Animator Define(string name, AnimationSequence sequence)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(name);

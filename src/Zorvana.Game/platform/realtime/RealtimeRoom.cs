@@ -46,9 +46,6 @@ public sealed class RealtimeRoom
 
     public bool IsLocalMasterClient => MasterClientActorNumber == LocalActorNumber;
 
-    /// <summary>The other players, in entry order.</summary>
-    public IEnumerable<RoomPlayer> Others => _players.Where(p => p.ActorNumber != LocalActorNumber);
-
     internal void Add(RoomPlayer player) => _players.Add(player);
 
     internal void Remove(RoomPlayer player) => _players.RemoveAll(p => p.ActorNumber == player.ActorNumber);
