@@ -29,7 +29,10 @@ public sealed class PlayerSelectionScript : Script
     public Node? TowPlayerColorSelection;
     public Node? FourPlayerColorSelection;
 
-    /// <summary>Per player (index 0 is the first player): on when the computer plays that seat.</summary>
+    /// <summary>
+    /// One per player after the first (index 0 is the second player): on when the computer plays
+    /// that seat. The first seat is the person at the keyboard and never a computer seat here.
+    /// </summary>
     public List<Toggle> computerSeatToggle = [];
 
     /// <summary>Per player row: the colour chip that shows the seat's colour.</summary>
@@ -134,11 +137,11 @@ public sealed class PlayerSelectionScript : Script
         }
     }
 
-    /// <summary>The seat's player is the computer when its switch is on (only among the seats in play).</summary>
+    /// <summary>The players (never the first) whose switch is on, among the seats in play.</summary>
     public IReadOnlyList<int> ChosenComputerPlayers()
     {
-        var seats = matchDetails?.numberOfPlayers ?? 0;
-        return [.. Enumerable.Range(0, Math.Min(seats, computerSeatToggle.Count)).Where(i => computerSeatToggle[i].IsOn)];
+        var seats = Math.Min(matchDetails?.numberOfPlayers ?? 0, computerSeatToggle.Count + 1);
+        return [.. Enumerable.Range(1, Math.Max(0, seats - 1)).Where(player => computerSeatToggle[player - 1].IsOn)];
     }
 
     private void FillNames()
@@ -197,7 +200,7 @@ public sealed class PlayerSelectionScript : Script
         for (var i = 0; i < twoPlayerNameInput.Count; i++)
             twoPlayerNameInput[i].Node.SetActive(blue ? i is 0 or 2 : i is 3 or 1);
         for (var i = 0; i < computerSeatToggle.Count; i++)
-            computerSeatToggle[i].Node.SetActive(i < seats);
+            computerSeatToggle[i].Node.SetActive(i + 1 < seats);
         for (var i = 0; i < seatColorChip.Count && SeatColors.Count == GameConstant.COLOR_COUNT; i++)
         {
             seatColorChip[i].Node.SetActive(i < seats);

@@ -71,7 +71,7 @@ public class LocalSetupTests
         using var _s = shell;
         Tap(shell, "Players3");
         Assert.False(setup.FourPlayerColorSelection!.Find("player1Input4")!.ActiveSelf);
-        Assert.False(setup.computerSeatToggle[3].Node.ActiveSelf);
+        Assert.False(shell.Find(Panel + "/Card/Computer3").ActiveSelf);
         Tap(shell, "ColourRED");
         Tap(shell, "Board3");
         Tap(shell, "Computer1");
@@ -88,6 +88,25 @@ public class LocalSetupTests
         Assert.Equal([1], setup.ChosenComputerPlayers());
         setup.OnClickOnButton("play");
         Assert.Equal([1], shell.Holder.computerPlayers);
+    }
+
+    [Fact]
+    public void The_first_seat_is_the_person_at_the_keyboard_and_never_a_computer_seat()
+    {
+        var (shell, _) = Open();
+        using var _s = shell;
+        shell.Holder.computerPlayers = [0];
+        Tap(shell, "Players4");
+        Assert.Null(shell.Host.Context.Scenes.Find(Panel + "/Card/Computer0"));
+        Assert.True(shell.Find(Panel + "/Card/FirstSeatPerson").ActiveInHierarchy);
+        foreach (var seat in new[] { 1, 2, 3 })
+            Tap(shell, "Computer" + seat);
+
+        Tap(shell, "Play");
+        shell.Host.RunFrames(3);
+
+        Assert.Equal([1, 2, 3], shell.Holder.computerPlayers);
+        Assert.Equal([false, true, true, true], InGameManager.instance!.playersScript.Select(seat => seat!.isComputer));
     }
 
     [Theory]

@@ -9,7 +9,8 @@ namespace Zorvana.Game.Content.Shell;
 
 /// <summary>
 /// The local match setup: number of players, first colour, board, one row per player with the
-/// seat's colour, the name and a switch for a computer player, and the Play and Cancel buttons.
+/// seat's colour, the name and (after the first seat, the person at the keyboard) a switch for a
+/// computer player, and the Play and Cancel buttons.
 /// </summary>
 public static class LocalSetupPanel
 {
@@ -68,9 +69,16 @@ public static class LocalSetupPanel
             var chip = UiKit.Box(card, "Seat" + i, UiKit.At(0, 0, 80, RowTop + 10 + (i * RowStep), 44, 44), Color.White, 22);
             chip.RaycastTarget = false;
             setup.seatColorChip.Add(chip);
-            var computer = UiKit.Switch(card, "Computer" + i, UiKit.At(0, 0, 1010, RowTop + 6 + (i * RowStep), 104, 52));
-            setup.computerSeatToggle.Add(computer);
+            if (i > 0)
+            {
+                setup.computerSeatToggle.Add(UiKit.Switch(card, "Computer" + i, UiKit.At(0, 0, 1010, RowTop + 6 + (i * RowStep), 104, 52)));
+            }
         }
+        // The first seat is the person at the keyboard: a person in place of the switch.
+        var person = UiKit.Box(card, "FirstSeatPerson", UiKit.At(0, 0, 1036, RowTop + 6, 52, 52), Color.White, 26);
+        person.Sprite = ShellPictures.Avatar();
+        person.PreserveAspect = true;
+        person.RaycastTarget = false;
 
         // Two players: inputs 0 and 2 when the first seat is blue, 3 and 1 otherwise, in the same two rows.
         var two = UiKit.Group(card, "TwoPlayerColorSelection", r => r.Fill());
