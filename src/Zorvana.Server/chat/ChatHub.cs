@@ -67,9 +67,6 @@ public sealed class ChatHub(ChatSessions sessions, ILogger<ChatHub> logger) : Hu
             await Clients.Caller.OnPrivateMessage(session.PlayerId, message, ChatChannels.PrivateChannel(session.PlayerId, target));
     });
 
-    private Task WithSession(Func<ChatSession, Task> operation)
-    {
-        var session = sessions.Get(Context.ConnectionId);
-        return session.Gate.Run(() => operation(session), Context.ConnectionAborted);
-    }
+    private Task WithSession(Func<ChatSession, Task> operation) =>
+        sessions.Run(Context.ConnectionId, operation, Context.ConnectionAborted);
 }

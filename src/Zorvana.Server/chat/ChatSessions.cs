@@ -18,6 +18,8 @@ public sealed class ChatSessions(IGrainFactory grains, IHubContext<ChatHub, ICha
         return session;
     }
 
+    public IPresenceGrain Presence(string playerId) => grains.GetGrain<IPresenceGrain>(playerId);
+
     protected override async Task Unsubscribe(ChatSession session)
     {
         await Presence(session.PlayerId).Disconnect(session.ConnectionId);
@@ -26,8 +28,6 @@ public sealed class ChatSessions(IGrainFactory grains, IHubContext<ChatHub, ICha
 
     protected override void ReleaseObservers(ChatSession session) =>
         grains.DeleteObjectReference<IChatObserver>(session.ObserverReference!);
-
-    public IPresenceGrain Presence(string playerId) => grains.GetGrain<IPresenceGrain>(playerId);
 
     protected override async Task Renew(ChatSession session)
     {

@@ -11,6 +11,13 @@ public abstract class HubSessions<TSession> : IRenewableSessions where TSession 
     public TSession Get(string connectionId) =>
         _sessions.TryGetValue(connectionId, out var session) ? session : throw new HubException("The connection is closing.");
 
+    /// <summary>Runs a hub call on the connection's session once the call or renewal before it is done.</summary>
+    public Task Run(string connectionId, Func<TSession, Task> operation, CancellationToken cancellationToken)
+    {
+        var session = Get(connectionId);
+        return session.Gate.Run(() => operation(session), cancellationToken);
+    }
+
     /// <summary>Ends the connection's subscriptions and releases its observers, once the call in flight is done.</summary>
     public async Task Close(string connectionId)
     {

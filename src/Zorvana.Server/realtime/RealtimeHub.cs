@@ -138,11 +138,8 @@ public sealed class RealtimeHub(RealtimeSessions sessions, IGrainFactory grains,
         await Clients.Caller.OnJoinedRoom(entry.Room.ToWire(entry.LocalActorNumber));
     }
 
-    private Task WithSession(Func<RealtimeSession, Task> operation)
-    {
-        var session = sessions.Get(Context.ConnectionId);
-        return session.Gate.Run(() => operation(session), Context.ConnectionAborted);
-    }
+    private Task WithSession(Func<RealtimeSession, Task> operation) =>
+        sessions.Run(Context.ConnectionId, operation, Context.ConnectionAborted);
 
     private static void NotInRoom(RealtimeSession session)
     {

@@ -15,6 +15,10 @@ public sealed class ChatClientTests
         return (client, listener);
     }
 
+    /// <summary>Nothing listens on this loopback port: every attempt to connect fails.</summary>
+    private static ChatSettings NobodyListening() =>
+        new(new Uri($"http://127.0.0.1:{Server.Cluster.LoopbackPorts.Free()}/"), "1.0");
+
     [Fact]
     public async Task Friends_see_each_other_online_exchange_a_private_message_and_see_the_drop_to_offline()
     {
@@ -55,8 +59,7 @@ public sealed class ChatClientTests
     {
         var clock = new ManualClock();
         var (client, listener) = NewChat(clock);
-        // Nothing listens on this loopback port: every attempt fails.
-        var settings = new ChatSettings(new Uri($"http://127.0.0.1:{Server.Cluster.LoopbackPorts.Free()}/"), "1.0");
+        var settings = NobodyListening();
         listener.Reconnect = () => client.Connect(settings, "alice", _ => Task.FromResult("token"));
         listener.Reconnect();
 
@@ -111,7 +114,7 @@ public sealed class ChatClientTests
     {
         var clock = new ManualClock();
         var (client, listener) = NewChat(clock);
-        var settings = new ChatSettings(new Uri($"http://127.0.0.1:{Server.Cluster.LoopbackPorts.Free()}/"), "1.0");
+        var settings = NobodyListening();
         var asked = 0;
         listener.Reconnect = () => client.Connect(settings, "alice", _ =>
         {
