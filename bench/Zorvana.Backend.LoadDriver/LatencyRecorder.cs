@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using Zorvana.Bench;
 
 namespace Zorvana.Backend.LoadDriver;
 
@@ -18,9 +19,6 @@ public sealed class LatencyRecorder
     public Measurement Summarize(string name, TimeSpan wallTime)
     {
         var sorted = _milliseconds.Order().ToArray();
-        return new Measurement(name, sorted.Length, sorted.Length / wallTime.TotalSeconds, Percentile(sorted, 0.50), Percentile(sorted, 0.99));
+        return new Measurement(name, sorted.Length, sorted.Length / wallTime.TotalSeconds, Percentiles.Of(sorted, 50), Percentiles.Of(sorted, 99));
     }
-
-    private static double Percentile(double[] sorted, double fraction) =>
-        sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(fraction * sorted.Length) - 1)];
 }

@@ -1,4 +1,5 @@
 using Microsoft.AspNetCore.SignalR.Client;
+using Zorvana.Bench;
 
 namespace Zorvana.Realtime.LoadDriver;
 

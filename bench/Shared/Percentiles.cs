@@ -1,8 +1,9 @@
-namespace Zorvana.Realtime.LoadDriver;
+namespace Zorvana.Bench;
 
+/// <summary>Shared by the load drivers, compiled into each of them.</summary>
 public static class Percentiles
 {
-    /// <summary>The nearest-rank percentile of the values (0 when there are none).</summary>
+    /// <summary>The nearest-rank percentile of the sorted values (0 when there are none).</summary>
     public static double Of(IReadOnlyList<double> sorted, double percentile)
     {
         if (sorted.Count == 0) return 0;
