@@ -38,18 +38,20 @@ public sealed class WinningScreenManager : Script
         }
         var winners = holder.matchDetails.winnersList;
         var won = winners.Count > 0 && winners[0] == holder.USER_ID;
+        var online = holder.gameMode == GameMode.ONLINE;
+        // A watched recording that the local user took no part in: nobody here won or lost coins.
+        var watching = online && !Array.Exists(holder.matchDetails.playerDetails, player => player.userId == holder.USER_ID);
         if (messageText is not null)
         {
-            messageText.Content = won ? "You win" : "You Lose";
+            messageText.Content = watching ? $"{NameOf(winners.FirstOrDefault())} wins" : won ? "You win" : "You Lose";
         }
         if (headingText is not null)
         {
-            headingText.Content = won ? "WIN" : "LOSE";
+            headingText.Content = watching ? "MATCH OVER" : won ? "WIN" : "LOSE";
         }
-        var online = holder.gameMode == GameMode.ONLINE;
-        offlineModeScreen?.SetActive(!online);
-        onlineModeScreen?.SetActive(online);
-        if (online)
+        offlineModeScreen?.SetActive(!online || watching);
+        onlineModeScreen?.SetActive(online && !watching);
+        if (online && !watching)
         {
             if (onlineModeScreen?.Find("Coins")?.GetComponent<Text>() is { } coins)
             {
@@ -68,6 +70,8 @@ public sealed class WinningScreenManager : Script
             }
         }
     }
+
+    private static string NameOf(int userId) => InGameManager.instance?.GetPlayerObject(userId)?.GetPlayerData().userName ?? "Nobody";
 
     public void OnClickOnButton(string eventName)
     {
