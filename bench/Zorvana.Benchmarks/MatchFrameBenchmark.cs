@@ -35,7 +35,7 @@ public class MatchFrameBenchmark
             StateDirectory = "",
             QuickMatch = true,
             Players = 4,
-            ComputerSeats = [1, 2, 3, 4],
+            ComputerSeats = [0, 1, 2, 3],
             Headless = true,
         });
         if (!_host.RunUntil(() => TokensOut() >= 6, 600f))

@@ -33,7 +33,10 @@ public sealed record GameLaunchOptions
     /// <summary>The board design, 1 to 3.</summary>
     public int Board { get; init; } = 1;
 
-    /// <summary>Seats (1-based, in seat order) that the computer plays.</summary>
+    /// <summary>
+    /// Seats that the computer plays, as seat indices in ascending order: 0 is the first seat, which
+    /// is the person at the keyboard except in a headless run, where every seat is listed.
+    /// </summary>
     public IReadOnlyList<int> ComputerSeats { get; init; } = [];
 
     /// <summary>Seed for the game's random source; null means a fresh random seed.</summary>

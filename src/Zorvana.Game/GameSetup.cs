@@ -66,7 +66,7 @@ public static class GameSetup
 
     /// <summary>
     /// Writes the match asked for on the command line into the holder: two players, blue and the
-    /// first board unless the options say otherwise; computer seats as numbered (1 = the first player).
+    /// first board unless the options say otherwise; computer seats as seat indices (0 = the first player).
     /// </summary>
     public static void ApplyQuickMatch(GlobalGameManager holder, GameLaunchOptions options)
     {
@@ -75,7 +75,7 @@ public static class GameSetup
         holder.SelectedBoardNumber = options.Board;
         holder.matchDetails.numberOfPlayers = players;
         holder.matchDetails.userChoosenColor = (BoardColors)options.Color;
-        holder.computerPlayers = [.. options.ComputerSeats.Select(seat => seat - 1).Where(index => index >= 0 && index < players)];
+        holder.computerPlayers = [.. options.ComputerSeats.Where(index => index >= 0 && index < players)];
         holder.playername = [.. Enumerable.Range(0, players).Select(index => PlayerName(index, holder.computerPlayers.Contains(index)))];
     }
 

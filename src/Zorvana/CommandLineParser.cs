@@ -24,7 +24,8 @@ public static class CommandLineParser
         new("players", "N", "Start a quick offline match with N seats (2, 3 or 4; default 4)."),
         new("color", "COLOR", "Colour of the first seat: BLUE, YELLOW, GREEN or RED (default BLUE)."),
         new("board", "N", "Board design of the quick match: 1, 2 or 3 (default 1)."),
-        new("computer", "SEATS", "Seats played by the computer, as seat numbers such as 1,2,3."),
+        new("computer", "SEATS", "Seats played by the computer, numbered from 0 (the first seat), such as 1,2,3. "
+            + "The first seat is the person at the keyboard; with --headless every seat, the first included, must be named."),
         new("seed", "S", "Seed the game's random source with the whole number S (repeatable matches)."),
         new("screenshot", "FILE", "Save a PNG of the window to FILE, then quit."),
         new("after", "SECONDS", "Take the screenshot after SECONDS of game time (default 0: the first frame)."),
@@ -59,7 +60,7 @@ public static class CommandLineParser
             Players = players,
             Color = given.TryGetValue("color", out var color) ? ParseColor(color) : 0,
             Board = given.TryGetValue("board", out var board) ? ParseChoice("board", board, 1, 3) : 1,
-            ComputerSeats = given.TryGetValue("computer", out var seats) ? ParseSeats(seats, players) : [],
+            ComputerSeats = ParseComputerSeats(given, players, headless),
             Seed = given.TryGetValue("seed", out var seed) ? ParseInteger("seed", seed, int.MinValue) : null,
             Headless = headless,
             ReplayFile = given.TryGetValue("replay", out var replay) ? ParseExistingFile("replay", replay) : null,
@@ -194,15 +195,35 @@ public static class CommandLineParser
         return number;
     }
 
-    private static IReadOnlyList<int> ParseSeats(string value, int players)
+    /// <summary>
+    /// Seat numbers are the game's seat indices: 0 is the first seat. In a window the first seat is
+    /// the person at the keyboard; a headless match has nobody at the keyboard, so the computer
+    /// must play every seat (a replay plays its recorded feed and needs no seats).
+    /// </summary>
+    private static IReadOnlyList<int> ParseComputerSeats(Dictionary<string, string> given, int players, bool headless)
+    {
+        var seats = given.TryGetValue("computer", out var value) ? ParseSeats(value, players) : [];
+        if (!headless && seats.Contains(0))
+            throw new CommandLineException("--computer cannot name seat 0: the first seat is the person at the keyboard (only --headless lets the computer play it)");
+        var unplayed = Enumerable.Range(0, players).Except(seats).ToList();
+        if (headless && !given.ContainsKey("replay") && unplayed.Count > 0)
+        {
+            var every = string.Join(",", Enumerable.Range(0, players));
+            throw new CommandLineException($"--headless needs every seat played by the computer, such as --computer {every} for {players} players "
+                + $"(nobody could play {(unplayed.Count == 1 ? "seat" : "seats")} {string.Join(", ", unplayed)})");
+        }
+        return seats;
+    }
+
+    private static List<int> ParseSeats(string value, int players)
     {
         var seats = new List<int>();
         foreach (var part in value.Split(','))
         {
-            if (!int.TryParse(part.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var seat) || seat < 1)
-                throw new CommandLineException($"--computer takes seat numbers separated by commas, such as 1,2,3 (got '{value}')");
-            if (seat > players)
-                throw new CommandLineException($"--computer names seat {seat}, but the match has only {players} seats");
+            if (!int.TryParse(part.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var seat))
+                throw new CommandLineException($"--computer takes seat numbers from 0 (the first seat) separated by commas, such as 1,2,3 (got '{value}')");
+            if (seat >= players)
+                throw new CommandLineException($"--computer names seat {seat}, but the seats of a {players}-player match are 0 to {players - 1}");
             if (seats.Contains(seat))
                 throw new CommandLineException($"--computer names seat {seat} twice");
             seats.Add(seat);

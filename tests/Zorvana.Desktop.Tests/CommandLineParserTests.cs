@@ -28,14 +28,38 @@ public class CommandLineParserTests
     [Fact]
     public void QuickMatchOptionsAreReadInBothSpellings()
     {
-        var launch = Parse("--players", "3", "--color=green", "--board", "2", "--computer=3,1", "--seed", "-42").Launch;
+        var launch = Parse("--players", "3", "--color=green", "--board", "2", "--computer=2,1", "--seed", "-42").Launch;
 
         Assert.True(launch.QuickMatch);
         Assert.Equal(3, launch.Players);
         Assert.Equal(2, launch.Color);
         Assert.Equal(2, launch.Board);
-        Assert.Equal([1, 3], launch.ComputerSeats);
+        Assert.Equal([1, 2], launch.ComputerSeats);
         Assert.Equal(-42, launch.Seed);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--headless", "--players", "4", "--computer", "3,1,0,2" }, new[] { 0, 1, 2, 3 })]
+    [InlineData(new[] { "--headless", "--players", "2", "--computer", "0,1" }, new[] { 0, 1 })]
+    [InlineData(new[] { "--players", "4", "--computer", "1,2,3" }, new[] { 1, 2, 3 })]
+    [InlineData(new[] { "--players", "2" }, new int[0])]
+    public void ComputerSeatsAreTheGamesSeatIndicesFromZero(string[] args, int[] seats)
+    {
+        Assert.Equal(seats, Parse(args).Launch.ComputerSeats);
+    }
+
+    [Fact]
+    public void AHeadlessReplayNeedsNoComputerSeats()
+    {
+        using var temporary = new TemporaryFolder();
+        var feed = Path.Combine(temporary.Path, "feed.jsonl");
+        File.WriteAllText(feed, "");
+
+        var launch = Parse("--headless", "--replay", feed).Launch;
+
+        Assert.True(launch.Headless);
+        Assert.Equal(feed, launch.ReplayFile);
+        Assert.Empty(launch.ComputerSeats);
     }
 
     [Fact]
@@ -86,10 +110,15 @@ public class CommandLineParserTests
     [InlineData("--players must be 2, 3 or 4 (got 'two')", "--players", "two")]
     [InlineData("--board must be 1, 2 or 3 (got '0')", "--board", "0")]
     [InlineData("--color must be one of BLUE, YELLOW, GREEN, RED (got 'PURPLE')", "--color", "PURPLE")]
-    [InlineData("--computer takes seat numbers separated by commas, such as 1,2,3 (got '1,,2')", "--computer", "1,,2")]
-    [InlineData("--computer takes seat numbers separated by commas, such as 1,2,3 (got '0')", "--computer", "0")]
-    [InlineData("--computer names seat 3, but the match has only 2 seats", "--players", "2", "--computer", "3")]
+    [InlineData("--computer takes seat numbers from 0 (the first seat) separated by commas, such as 1,2,3 (got '1,,2')", "--computer", "1,,2")]
+    [InlineData("--computer takes seat numbers from 0 (the first seat) separated by commas, such as 1,2,3 (got '-1')", "--computer=-1")]
+    [InlineData("--computer names seat 2, but the seats of a 2-player match are 0 to 1", "--players", "2", "--computer", "2")]
+    [InlineData("--computer names seat 4, but the seats of a 4-player match are 0 to 3", "--computer", "1,2,3,4")]
     [InlineData("--computer names seat 2 twice", "--computer", "2,2")]
+    [InlineData("--computer cannot name seat 0: the first seat is the person at the keyboard (only --headless lets the computer play it)", "--computer", "0,1,2,3")]
+    [InlineData("--headless needs every seat played by the computer, such as --computer 0,1,2,3 for 4 players (nobody could play seats 0, 1, 2, 3)", "--headless")]
+    [InlineData("--headless needs every seat played by the computer, such as --computer 0,1,2,3 for 4 players (nobody could play seat 0)", "--headless", "--computer", "1,2,3")]
+    [InlineData("--headless needs every seat played by the computer, such as --computer 0,1 for 2 players (nobody could play seat 1)", "--headless", "--players", "2", "--computer", "0")]
     [InlineData("--seed must be a whole number (got '1.5')", "--seed", "1.5")]
     [InlineData("--seed must be a whole number (got '99999999999')", "--seed", "99999999999")]
     [InlineData("--server must be an http or https address such as http://127.0.0.1:5000 (got 'ftp://x')", "--server", "ftp://x")]

@@ -25,7 +25,7 @@ public partial class ExecutableTests
         File.WriteAllText(Path.Combine(folder, ".asoundrc"), "pcm.!default { type null }\n");
 
         var run = GameProcess.Run(
-            ["--data-dir", folder, "--players", "4", "--computer", "1,2,3,4", "--board", "1", "--seed", "7", "--screenshot", screenshot, "--after", "2"],
+            ["--data-dir", folder, "--players", "4", "--computer", "1,2,3", "--board", "1", "--seed", "7", "--screenshot", screenshot, "--after", "2"],
             needsWindow: true,
             environment: new Dictionary<string, string> { ["HOME"] = folder });
 
@@ -58,7 +58,7 @@ public partial class ExecutableTests
         using var temporary = new TemporaryFolder();
         var folder = temporary.Path;
 
-        var run = GameProcess.Run(["--data-dir", folder, "--headless", "--players", "2", "--computer", "1,2", "--seed", "3"]);
+        var run = GameProcess.Run(["--data-dir", folder, "--headless", "--players", "2", "--computer", "0,1", "--seed", "3"]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Matches(@"(?m)^1\. Computer \d", run.Output);

@@ -43,7 +43,7 @@ public sealed class MatchHarness
             Players = players,
             Color = (int)colour,
             Board = board,
-            ComputerSeats = [.. (computerPlayers ?? []).Select(index => index + 1)],
+            ComputerSeats = computerPlayers ?? [],
             Headless = headless,
             ServerUrl = serverUrl,
         };

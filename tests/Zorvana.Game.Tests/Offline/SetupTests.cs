@@ -33,7 +33,7 @@ public class SetupTests
             Players = 3,
             Color = (int)BoardColors.GREEN,
             Board = 3,
-            ComputerSeats = [2, 3],
+            ComputerSeats = [1, 2],
         });
 
         Assert.Equal([1, 2], holder.computerPlayers);
