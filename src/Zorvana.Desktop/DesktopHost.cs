@@ -10,6 +10,10 @@ namespace Zorvana.Desktop;
 /// <summary>
 /// Runs the engine in a Raylib window: one engine step per displayed frame with the real frame
 /// time, the frame's draw list drawn, its sounds played. F11 switches borderless full screen.
+/// The host paces the frames itself rather than the driver's vsync: a swap that blocks until the
+/// display refreshes leaves input unread for a whole frame, and Raylib keeps only the last state
+/// of a mouse button per poll, so a quick click would be lost. Between frames the host sleeps a
+/// millisecond at a time and polls input after each sleep.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -29,13 +33,22 @@ public sealed class DesktopHost : IDisposable
     private readonly DrawListRenderer _renderer;
     private readonly RaylibAudioOutput _audio;
     private readonly PointerCursor _cursor = new();
+    private readonly RaylibInput _input;
+    private readonly FramePacer _pacer = new();
+    private readonly bool _paceFrames;
     private readonly EngineLoop _loop;
+    private double _displayFramePeriod;
+    private long? _lastFrameStart;
     private bool _stopRequested;
 
     public DesktopHost(DesktopHostOptions options)
     {
         _logger = options.Logging.CreateLogger<DesktopHost>();
+        _paceFrames = options.PaceFrames;
         OpenWindow(options);
+        _input = new RaylibInput();
+        _logger.LogDebug("Mouse button edges read from {Source}", _input.ReadsButtonQueue ? "the X11 event queue" : "Raylib's button state");
+        ReadDisplayFramePeriod();
         _font = new FontLadder(FontLadder.ShippedFont);
         _roundedRectangles = new RoundedRectangleBrush();
         _renderer = new DrawListRenderer(_textures, _font, _roundedRectangles);
@@ -43,7 +56,7 @@ public sealed class DesktopHost : IDisposable
         _loop = new EngineLoop(new EngineServices
         {
             Screen = _screen,
-            Input = new RaylibInput(),
+            Input = _input,
             AudioOutput = _audio,
             Clock = new SystemClock(),
             Random = options.Random,
@@ -104,10 +117,16 @@ public sealed class DesktopHost : IDisposable
     private void RunFrame()
     {
         if (_screen.ApplyFullscreenRequest())
+        {
             _logger.LogInformation("Full screen {State}", _screen.Fullscreen ? "on" : "off");
+            ReadDisplayFramePeriod();
+        }
 
+        _pacer.WaitForNextFrame(NextFramePeriod(), _input.PollEvents);
         var started = Stopwatch.GetTimestamp();
-        var drawList = _loop.Step(Math.Clamp(Raylib.GetFrameTime(), 0, MaxFrameSeconds));
+        var frameSeconds = _lastFrameStart is { } last ? Stopwatch.GetElapsedTime(last, started).TotalSeconds : 0;
+        _lastFrameStart = started;
+        var drawList = _loop.Step((float)Math.Clamp(frameSeconds, 0, MaxFrameSeconds));
         var stepped = Stopwatch.GetTimestamp();
         // Read from the engine's input, which also holds a press released within the same frame.
         if (Context.Input.GetKeyDown(Key.F11))
@@ -117,15 +136,26 @@ public sealed class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         _renderer.Draw(drawList);
         SaveScreenshots();
-        Raylib.EndDrawing();
+        // Present without EndDrawing, which would poll the events itself, past the input's gathering.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
+        _input.PollEvents();
         LastStepMilliseconds = Stopwatch.GetElapsedTime(started, stepped).TotalMilliseconds;
         LastDrawMilliseconds = Stopwatch.GetElapsedTime(stepped).TotalMilliseconds;
 
         _audio.KeepLoopsPlaying();
-        // A minimised window may not wait for the display; the game runs on, at a gentler pace.
-        if (Raylib.IsWindowMinimized())
-            Raylib.WaitTime(MinimisedFrameSeconds);
         FrameEnded?.Invoke();
+    }
+
+    /// <summary>A minimised window runs on at a gentler pace, also when frames are otherwise unpaced.</summary>
+    private double NextFramePeriod() =>
+        Raylib.IsWindowMinimized() ? MinimisedFrameSeconds : _paceFrames ? _displayFramePeriod : 0;
+
+    private void ReadDisplayFramePeriod()
+    {
+        var refreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        _displayFramePeriod = FramePacer.FramePeriodSeconds(refreshRate);
+        _logger.LogInformation("Frames paced at {Rate:F0} per second (display refresh {Refresh} Hz)", 1 / _displayFramePeriod, refreshRate);
     }
 
     private void SaveScreenshots()
@@ -156,9 +186,8 @@ public sealed class DesktopHost : IDisposable
 
     private void OpenWindow(DesktopHostOptions options)
     {
+        // No vsync hint: the host paces frames itself (see the class summary).
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow;
-        if (options.VSync)
-            flags |= ConfigFlags.VSyncHint;
         DisplayCheck.EnsureAvailable();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(flags);

@@ -10,8 +10,11 @@ public sealed class DesktopHostOptions
 {
     public string Title { get; init; } = "Zorvana";
 
-    /// <summary>Waits for the display's refresh between frames; off for benchmarks that measure the frame's own cost.</summary>
-    public bool VSync { get; init; } = true;
+    /// <summary>
+    /// Holds frames to the display's refresh rate, sampling input every millisecond in between; off
+    /// for benchmarks that measure the frame's own cost.
+    /// </summary>
+    public bool PaceFrames { get; init; } = true;
 
     public required IPreferences Preferences { get; init; }
 

@@ -18,7 +18,7 @@ public static class DesktopRun
             ProtectedStore = stores.ProtectedStore,
             Random = stores.Random,
             Logging = logging,
-            VSync = options.BenchmarkFrames is null,
+            PaceFrames = options.BenchmarkFrames is null,
         });
         var exitCode = 0;
         if (launch.ScreenshotPath is { } path)
