@@ -13,7 +13,8 @@ namespace Zorvana.Desktop;
 /// The host paces the frames itself rather than the driver's vsync: a swap that blocks until the
 /// display refreshes leaves input unread for a whole frame, and Raylib keeps only the last state
 /// of a mouse button per poll, so a quick click would be lost. Between frames the host sleeps a
-/// millisecond at a time and polls input after each sleep.
+/// millisecond at a time and polls input after each sleep; on X11 <see cref="RaylibInput"/> also
+/// reads the button's presses and releases from the window's event queue before every poll.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -155,7 +156,8 @@ public sealed class DesktopHost : IDisposable
     {
         var refreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         _displayFramePeriod = FramePacer.FramePeriodSeconds(refreshRate);
-        _logger.LogInformation("Frames paced at {Rate:F0} per second (display refresh {Refresh} Hz)", 1 / _displayFramePeriod, refreshRate);
+        if (_paceFrames)
+            _logger.LogInformation("Frames paced at {Rate:F0} per second (display refresh {Refresh} Hz)", 1 / _displayFramePeriod, refreshRate);
     }
 
     private void SaveScreenshots()
