@@ -190,10 +190,12 @@ public sealed class DesktopHost : IDisposable
     {
         // No vsync hint: the host paces frames itself (see the class summary).
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow;
-        DisplayCheck.EnsureAvailable();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(WindowSizing.PreferredWidth, WindowSizing.PreferredHeight, options.Title);
+        using (DisplayCheck.EnsureAvailable())
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(WindowSizing.PreferredWidth, WindowSizing.PreferredHeight, options.Title);
+        }
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("The game window could not be opened: the graphics driver gave no OpenGL 3.3 context.");
 
