@@ -40,7 +40,8 @@ public sealed class DesktopHost : IDisposable
     private readonly EngineLoop _loop;
     private double _displayFramePeriod;
     private long? _lastFrameStart;
-    private bool _stopRequested;
+    // Set from other threads too (a termination signal), read by the frame loop.
+    private volatile bool _stopRequested;
 
     public DesktopHost(DesktopHostOptions options)
     {

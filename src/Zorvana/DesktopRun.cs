@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Microsoft.Extensions.Logging;
 using Zorvana.Desktop;
 using Zorvana.Game;
@@ -27,6 +28,10 @@ public static class DesktopRun
             _ = new FrameTimeBenchmark(host, frames, output);
 
         GameSetup.QuitRequested += host.RequestStop;
+        // A termination signal closes the window the way the close button does, so the game ends
+        // its frame and saves as usual instead of being cut off mid-write.
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOnSignal);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOnSignal);
         try
         {
             if (host.ShowStartingScreenUntil(launchReady))
@@ -41,6 +46,12 @@ public static class DesktopRun
         }
         logger.LogInformation("Window closed");
         return exitCode;
+
+        void StopOnSignal(PosixSignalContext signal)
+        {
+            signal.Cancel = true;
+            host.RequestStop();
+        }
     }
 
     private static void TakeScreenshotThenStop(DesktopHost host, string path, double afterSeconds, Action<bool> done)
