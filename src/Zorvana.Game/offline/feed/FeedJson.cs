@@ -39,6 +39,21 @@ public static class FeedJson
     }
 
     /// <summary>The value's text as a 32-bit integer; false for anything that is not one.</summary>
+    /// <summary>The message's payload when it is a list of players, as the state and winner messages carry.</summary>
+    public static bool TryGetPlayerList(string message, out JsonElement players, [NotNullWhen(false)] out string? error)
+    {
+        if (!TryGetPayload(message, out players, out error))
+        {
+            return false;
+        }
+        if (players.ValueKind != JsonValueKind.Array)
+        {
+            error = "the players are not a JSON array";
+            return false;
+        }
+        return true;
+    }
+
     public static bool TryGetInt(JsonElement value, out int number)
     {
         number = 0;

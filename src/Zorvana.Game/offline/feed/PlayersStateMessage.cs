@@ -12,13 +12,8 @@ public sealed record PlayersStateMessage(IReadOnlyList<PlayerStateEntry> Players
     public static bool TryParse(string message, [NotNullWhen(true)] out PlayersStateMessage? parsed, [NotNullWhen(false)] out string? error)
     {
         parsed = null;
-        if (!FeedJson.TryGetPayload(message, out var payload, out error))
+        if (!FeedJson.TryGetPlayerList(message, out var payload, out error))
         {
-            return false;
-        }
-        if (payload.ValueKind != JsonValueKind.Array)
-        {
-            error = "the players are not a JSON array";
             return false;
         }
         var players = new List<PlayerStateEntry>();

@@ -9,13 +9,8 @@ public sealed record WinnerMessage(IReadOnlyList<WinnerEntry> Entries)
     public static bool TryParse(string message, [NotNullWhen(true)] out WinnerMessage? parsed, [NotNullWhen(false)] out string? error)
     {
         parsed = null;
-        if (!FeedJson.TryGetPayload(message, out var payload, out error))
+        if (!FeedJson.TryGetPlayerList(message, out var payload, out error))
         {
-            return false;
-        }
-        if (payload.ValueKind != JsonValueKind.Array)
-        {
-            error = "the players are not a JSON array";
             return false;
         }
         var entries = new List<WinnerEntry>();
