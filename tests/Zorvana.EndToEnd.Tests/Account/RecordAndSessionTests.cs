@@ -1,0 +1,135 @@
+using Microsoft.Extensions.Logging.Abstractions;
+using Zorvana.EndToEnd.Tests.Backend;
+using Zorvana.EndToEnd.Tests.Realtime;
+using Zorvana.Game.Account;
+using Zorvana.Game.Platform.Backend;
+using Zorvana.Game.Shell;
+using Zorvana.Protocol.Backend;
+using Zorvana.Server.Backend;
+using Zorvana.Server.Hosting;
+
+namespace Zorvana.EndToEnd.Tests.Account;
+
+/// <summary>The record's first-login values, the order of the menu step, the switch of user and the resending of failed updates.</summary>
+[Collection(AccountCollection.Name)]
+public sealed class RecordAndSessionTests : IAsyncLifetime
+{
+    private GameServer? _server;
+
+    private Uri Server => _server?.Address ?? throw new InvalidOperationException("No server.");
+
+    public async Task InitializeAsync() => _server = await GameServer.StartAsync();
+
+    public async Task DisposeAsync()
+    {
+        if (_server is not null) await _server.DisposeAsync();
+    }
+
+    [Fact]
+    public void An_account_without_the_first_login_marker_receives_the_initial_values_and_the_menu_opens_after_the_record_and_the_lobby()
+    {
+        // An account made by another client: it has coins of its own but never got this title's initial values.
+        var customId = Guid.NewGuid().ToString("D");
+        var frames = new GameFrames();
+        using (var other = new HttpBackendClient(Server, frames.Host.Context.Dispatcher, NullLogger.Instance))
+        {
+            frames.Call<LoginResult>((ok, fail) => other.LoginWithCustomID(
+                new LoginWithCustomIDRequest { TitleId = BackendOptions.DefaultTitleId, CustomId = customId, CreateAccount = true }, ok, fail), "login");
+            frames.Call<UpdateUserDataResult>((ok, fail) => other.UpdateUserData(new UpdateUserDataRequest
+            {
+                Data = new Dictionary<string, string?> { ["Coins"] = "77", ["PlayerName"] = "Elsewhere" },
+                Permission = UserDataPermission.Public,
+            }, ok, fail), "coins");
+        }
+
+        var secrets = new Zorvana.Engine.Preferences.InMemoryProtectedStore();
+        secrets.Set(PreferenceKeys.UniqueIdentifier, customId);
+        using var game = new AccountGame(Server, secrets: secrets);
+        var stateAtMenu = "";
+        game.Host.Context.Scenes.SceneLoaded += scene =>
+        {
+            if (scene.Name == ShellSceneNames.MenuScene)
+                stateAtMenu = $"{game.Game.myPlayerData.IsLoaded} {game.Coordinator.isInMaster} {game.Coordinator.isInLobby}";
+        };
+        game.Services.Account!.SignInAsGuest();
+        game.RunUntilMenu();
+
+        Assert.Equal("True True True", stateAtMenu);
+        Assert.True(game.Log.Contains("First login for this title. Set initial data"));
+        var record = game.Game.myPlayerData;
+        Assert.Equal(StaticStrings.initCoinsCountGuest, record.GetCoins());
+        Assert.Equal("1", record.data![MyPlayerData.TitleFirstLoginKey].Value);
+        Assert.Equal("Elsewhere", record.GetPlayerName());
+        Assert.Equal(0, record.GetTotalEarnings());
+    }
+
+    [Fact]
+    public void Switch_user_disconnects_forgets_the_account_and_the_next_sign_in_is_a_new_guest()
+    {
+        using var game = new AccountGame(Server);
+        game.Services.Account!.SignInAsGuest();
+        game.RunUntilMenu();
+        var firstId = game.Coordinator.PlayFabId;
+        var realtime = game.Coordinator.Realtime;
+
+        game.Host.Tap(game.Find("MenuCanvasRoot/MenuPanel/Footer/SwitchUser"));
+        game.RunUntil(() => game.ActiveScene == ShellSceneNames.LoginSplash && game.Game.playfabManager is PlayFabManager, "the start screen");
+        Assert.False(game.Preferences.HasKey(PreferenceKeys.LoggedType));
+        Assert.Null(game.Secrets.Get(PreferenceKeys.UniqueIdentifier));
+        Assert.False(game.Game.myPlayerData.IsLoaded);
+        Assert.Null(game.Game.avatarMy);
+        game.RunUntil(() => !realtime.IsConnectedAndReady, "the realtime disconnection");
+        Assert.Equal(StartPanel.SignIn, game.Find("LoginCanvasRoot").GetComponent<StartScriptController>()!.ShownPanel);
+
+        game.Host.Tap(game.Find("LoginCanvasRoot/LoginPanel/GuestLogin"));
+        game.RunUntilMenu();
+        Assert.NotEqual(firstId, game.Coordinator.PlayFabId);
+    }
+
+    [Fact]
+    public async Task A_record_update_that_fails_while_the_server_is_down_is_sent_again_once_it_is_back()
+    {
+        var dataDirectory = Directory.CreateTempSubdirectory("zorvana-e2e-restart-").FullName;
+        var port = FreePort();
+        var server = await StartOn(dataDirectory, port);
+        try
+        {
+            using var game = new AccountGame(server.BaseAddress);
+            game.Services.Account!.SignInAsGuest();
+            game.RunUntilMenu();
+            var coordinator = game.Coordinator;
+
+            await server.DisposeAsync();
+            coordinator.addCoinsRequest(100);
+            coordinator.addCoinsRequest(50);
+            game.RunUntil(() => game.Log.Contains("Record updates pending: Coins"), "the failed update");
+            Assert.Equal(StaticStrings.initCoinsCountGuest + 150, game.Game.myPlayerData.GetCoins());
+
+            server = await StartOn(dataDirectory, port);
+            game.RunUntil(() => coordinator.RecordUpdates.PendingKeys == 0, "the update sent again", seconds: 40);
+            GetUserDataResult? stored = null;
+            coordinator.Backend.GetUserData(new GetUserDataRequest { PlayFabId = coordinator.PlayFabId }, result => stored = result, _ => { });
+            game.RunUntil(() => stored is not null, "the stored record");
+            Assert.Equal(MyPlayerData.Number(StaticStrings.initCoinsCountGuest + 150), stored!.Data["Coins"].Value);
+        }
+        finally
+        {
+            await server.DisposeAsync();
+            Directory.Delete(dataDirectory, recursive: true);
+        }
+    }
+
+    private static Task<RunningEmbeddedServer> StartOn(string dataDirectory, int port) => EmbeddedServer.StartAsync(new EmbeddedServerOptions
+    {
+        DataDirectory = dataDirectory,
+        Port = port,
+        Settings = { ["Logging:LogLevel:Default"] = "Warning" },
+    });
+
+    private static int FreePort()
+    {
+        using var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        return ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+    }
+}
