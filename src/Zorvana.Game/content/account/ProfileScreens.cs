@@ -79,8 +79,8 @@ public static class ProfileScreens
     private static Image Choice(Node grid, Sprite picture, string value, Action choose)
     {
         var button = UiKit.Button(grid, "Avatar" + value, "", ButtonKind.Quiet, r => r.Place(Vector2.Zero, Vector2.Zero, new Vector2(104, 104)), choose);
-        var frame = button.Node.GetComponent<Image>()!;
-        frame.CornerRadius = 52;
+        var frame = UiKit.Box(button.Node, "Frame", r => r.Fill(), EditProfileController.OtherTint, 52);
+        frame.RaycastTarget = false;
         var image = UiKit.Box(button.Node, "Picture", r => r.Fill(8), Color.White);
         image.Sprite = picture;
         image.RaycastTarget = false;
