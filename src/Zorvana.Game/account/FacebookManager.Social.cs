@@ -69,7 +69,7 @@ public sealed partial class FacebookManager
 
     private void CreateSocialClients()
     {
-        var address = Services?.Network.ServerAddress ?? new Uri("http://127.0.0.1:1/");
+        var address = Services?.Network.ServerAddress ?? PlayFabManager.UnreachableServer;
         social ??= new OAuthSocialLogin(SocialProviderSettings.BuiltIn(address), Context.Launcher, Context.Dispatcher, Context.ProtectedStore,
             Context.Clock, Context.Logging.CreateLogger<OAuthSocialLogin>());
         var cache = Services?.CacheDirectory is { } folder ? new ImageCache(Path.Combine(folder, "pictures"), TimeSpan.FromDays(7), Context.Clock) : null;

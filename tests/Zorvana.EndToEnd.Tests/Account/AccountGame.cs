@@ -26,6 +26,7 @@ public sealed class AccountGame : IDisposable
             GameManager = Game,
             Network = new ServerAddressStatus(server.ToString()),
             Account = new AccountMenuActions(Game),
+            NameBackend = new AccountNameBackend(Game),
             Quit = () => { },
         };
         Holder = Host.Context.Scenes.PersistentScene.AddRoot(new Node("GlobalGameManager")).AddComponent<GlobalGameManager>();

@@ -64,6 +64,44 @@ public sealed class RecordAndSessionTests : IAsyncLifetime
     }
 
     [Fact]
+    public void The_menus_change_of_name_keeps_the_player_id_as_display_name_and_stores_the_name_publicly()
+    {
+        using var game = new AccountGame(Server);
+        game.Services.Account!.SignInAsGuest();
+        game.RunUntilMenu();
+        game.Host.Tap(game.Find("MenuCanvasRoot/MenuPanel/Footer/ChangeName"));
+        game.Host.RunFrames(20);
+        var input = game.Find("MenuCanvasRoot/ChangeNameDialog/Card/InputNewName").GetComponent<Zorvana.Engine.UI.InputField>()!;
+        input.Text = "Renamed";
+        input.OnSubmit.Invoke(input.Text);
+        var shown = game.Find("MenuCanvasRoot/PlayerBar/Profile/UserName").GetComponent<Zorvana.Engine.UI.Text>()!;
+        game.RunUntil(() => shown.Content == "Renamed", "the new name on the menu");
+        Assert.Equal("Renamed", game.Game.myPlayerData.GetPlayerName());
+        Assert.False(game.Log.Contains("Title Display name updated error"));
+
+        // Another player reads the stored record: the name is public.
+        var frames = new GameFrames();
+        using var other = new HttpBackendClient(Server, frames.Host.Context.Dispatcher, NullLogger.Instance);
+        frames.Call<LoginResult>((ok, fail) => other.LoginWithCustomID(
+            new LoginWithCustomIDRequest { TitleId = BackendOptions.DefaultTitleId, CustomId = Guid.NewGuid().ToString(), CreateAccount = true }, ok, fail), "other");
+        var seen = frames.Call<GetUserDataResult>((ok, fail) => other.GetUserData(new GetUserDataRequest { PlayFabId = game.Coordinator.PlayFabId }, ok, fail), "read");
+        Assert.Equal("Renamed", seen.Result!.Data["PlayerName"].Value);
+        Assert.Equal(UserDataPermission.Public, seen.Result.Data["PlayerName"].Permission);
+    }
+
+    [Fact]
+    public void A_guest_sign_in_that_cannot_reach_the_server_opens_the_connection_lost_dialog_and_keeps_the_guest_id()
+    {
+        using var game = new AccountGame(PlayFabManager.UnreachableServer);
+        game.Host.Tap(game.Find("LoginCanvasRoot/LoginPanel/GuestLogin"));
+        var dialog = (ConnectionLostController)game.Game.connectionLost!;
+        game.RunUntil(() => dialog.canvas!.IsOpen, "the connection-lost dialog");
+        Assert.True(game.Log.Contains("Error logging in player with custom ID:"));
+        Assert.NotNull(game.Secrets.Get(PreferenceKeys.UniqueIdentifier));
+        Assert.False(game.Preferences.HasKey(PreferenceKeys.LoggedType));
+    }
+
+    [Fact]
     public void Switch_user_disconnects_forgets_the_account_and_the_next_sign_in_is_a_new_guest()
     {
         using var game = new AccountGame(Server);
