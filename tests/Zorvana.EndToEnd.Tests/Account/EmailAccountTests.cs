@@ -1,4 +1,3 @@
-using Zorvana.EndToEnd.Tests.Realtime;
 using Zorvana.Engine.UI;
 using Zorvana.Game.Account;
 using Zorvana.Game.Shell;
@@ -7,19 +6,9 @@ namespace Zorvana.EndToEnd.Tests.Account;
 
 /// <summary>The e-mail dialogs of the start screen against the embedded server: registration, sign-in and the reset mail.</summary>
 [Collection(AccountCollection.Name)]
-public sealed class EmailAccountTests : IAsyncLifetime
+public sealed class EmailAccountTests : ServerTest
 {
     private const string Dialogs = "LoginCanvasRoot/";
-    private GameServer? _server;
-
-    private Uri Server => _server?.Address ?? throw new InvalidOperationException("No server.");
-
-    public async Task InitializeAsync() => _server = await GameServer.StartAsync();
-
-    public async Task DisposeAsync()
-    {
-        if (_server is not null) await _server.DisposeAsync();
-    }
 
     [Theory]
     [InlineData("someone@example.com", "12345", "Nick")]

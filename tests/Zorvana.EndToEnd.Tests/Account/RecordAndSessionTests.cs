@@ -1,6 +1,5 @@
 using Microsoft.Extensions.Logging.Abstractions;
 using Zorvana.EndToEnd.Tests.Backend;
-using Zorvana.EndToEnd.Tests.Realtime;
 using Zorvana.Game.Account;
 using Zorvana.Game.Platform.Backend;
 using Zorvana.Game.Shell;
@@ -12,19 +11,8 @@ namespace Zorvana.EndToEnd.Tests.Account;
 
 /// <summary>The record's first-login values, the order of the menu step, the switch of user and the resending of failed updates.</summary>
 [Collection(AccountCollection.Name)]
-public sealed class RecordAndSessionTests : IAsyncLifetime
+public sealed class RecordAndSessionTests : ServerTest
 {
-    private GameServer? _server;
-
-    private Uri Server => _server?.Address ?? throw new InvalidOperationException("No server.");
-
-    public async Task InitializeAsync() => _server = await GameServer.StartAsync();
-
-    public async Task DisposeAsync()
-    {
-        if (_server is not null) await _server.DisposeAsync();
-    }
-
     [Fact]
     public void An_account_without_the_first_login_marker_receives_the_initial_values_and_the_menu_opens_after_the_record_and_the_lobby()
     {

@@ -1,4 +1,3 @@
-using Zorvana.EndToEnd.Tests.Realtime;
 using Zorvana.EndToEnd.Tests.Social;
 using Zorvana.Game.Account;
 using Zorvana.Game.Shell;
@@ -7,19 +6,8 @@ namespace Zorvana.EndToEnd.Tests.Account;
 
 /// <summary>Social sign-in and linking from the game's screens, the browser played by <see cref="BrowserRobot"/> on the server's built-in provider.</summary>
 [Collection(AccountCollection.Name)]
-public sealed class SocialAccountTests : IAsyncLifetime
+public sealed class SocialAccountTests : ServerTest
 {
-    private GameServer? _server;
-
-    private Uri Server => _server?.Address ?? throw new InvalidOperationException("No server.");
-
-    public async Task InitializeAsync() => _server = await GameServer.StartAsync();
-
-    public async Task DisposeAsync()
-    {
-        if (_server is not null) await _server.DisposeAsync();
-    }
-
     [Fact]
     public void A_social_sign_in_makes_an_account_with_the_social_name_and_a_later_start_keeps_the_stored_name()
     {
