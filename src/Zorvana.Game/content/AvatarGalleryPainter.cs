@@ -36,10 +36,8 @@ public static class AvatarGalleryPainter
     private static void Fox(FaceKit k)
     {
         var fur = Rgba.Hex("#f57c00");
-        k.Polygon(fur, (0.2f, 0.47f), (0.24f, 0.16f), (0.45f, 0.33f));
-        k.Polygon(fur, (0.8f, 0.47f), (0.76f, 0.16f), (0.55f, 0.33f));
-        k.Polygon(Rgba.Hex("#5d2e0c"), (0.25f, 0.4f), (0.26f, 0.23f), (0.38f, 0.33f));
-        k.Polygon(Rgba.Hex("#5d2e0c"), (0.75f, 0.4f), (0.74f, 0.23f), (0.62f, 0.33f));
+        k.Pair(fur, (0.2f, 0.47f), (0.24f, 0.16f), (0.45f, 0.33f));
+        k.Pair(Rgba.Hex("#5d2e0c"), (0.25f, 0.4f), (0.26f, 0.23f), (0.38f, 0.33f));
         k.Ellipse(0.5f, 0.56f, 0.3f, 0.26f, fur);
         k.Polygon(Rgba.White, (0.2f, 0.58f), (0.5f, 0.84f), (0.8f, 0.58f), (0.5f, 0.66f));
         k.Ellipse(0.5f, 0.72f, 0.13f, 0.1f, Rgba.White);
@@ -50,10 +48,8 @@ public static class AvatarGalleryPainter
     private static void Cat(FaceKit k)
     {
         var fur = Rgba.Hex("#8d8d99");
-        k.Polygon(fur, (0.22f, 0.46f), (0.25f, 0.17f), (0.45f, 0.32f));
-        k.Polygon(fur, (0.78f, 0.46f), (0.75f, 0.17f), (0.55f, 0.32f));
-        k.Polygon(Rgba.Hex("#f7b3c2"), (0.27f, 0.4f), (0.28f, 0.25f), (0.39f, 0.33f));
-        k.Polygon(Rgba.Hex("#f7b3c2"), (0.73f, 0.4f), (0.72f, 0.25f), (0.61f, 0.33f));
+        k.Pair(fur, (0.22f, 0.46f), (0.25f, 0.17f), (0.45f, 0.32f));
+        k.Pair(Rgba.Hex("#f7b3c2"), (0.27f, 0.4f), (0.28f, 0.25f), (0.39f, 0.33f));
         k.Ellipse(0.5f, 0.57f, 0.3f, 0.26f, fur);
         k.Line(0.5f, 0.33f, 0.5f, 0.41f, 0.025f, fur.Darker(0.3f));
         k.Line(0.44f, 0.34f, 0.45f, 0.4f, 0.022f, fur.Darker(0.3f));
@@ -61,18 +57,15 @@ public static class AvatarGalleryPainter
         k.Ellipse(0.5f, 0.68f, 0.12f, 0.08f, Rgba.Hex("#e8e8ee"));
         k.Eyes(0.54f, 0.12f, 0.04f, Rgba.Hex("#2e7d32"));
         k.Polygon(Rgba.Hex("#f06292"), (0.47f, 0.64f), (0.53f, 0.64f), (0.5f, 0.68f));
-        k.Smile(0.475f, 0.68f, 0.025f, 0.01f, FaceKit.Ink);
-        k.Smile(0.525f, 0.68f, 0.025f, 0.01f, FaceKit.Ink);
+        k.Mouth(0.68f, 0.025f, 0.025f, 0.01f, FaceKit.Ink);
         k.Whiskers(0.67f, 0.13f, 0.16f, Rgba.White.WithAlpha(0.9f));
     }
 
     private static void Bear(FaceKit k)
     {
         var fur = Rgba.Hex("#8d6e63");
-        k.Circle(0.27f, 0.31f, 0.1f, fur);
-        k.Circle(0.73f, 0.31f, 0.1f, fur);
-        k.Circle(0.27f, 0.31f, 0.055f, Rgba.Hex("#d7b8a8"));
-        k.Circle(0.73f, 0.31f, 0.055f, Rgba.Hex("#d7b8a8"));
+        k.Pair(0.27f, 0.31f, 0.1f, fur);
+        k.Pair(0.27f, 0.31f, 0.055f, Rgba.Hex("#d7b8a8"));
         k.Circle(0.5f, 0.56f, 0.3f, fur);
         k.Ellipse(0.5f, 0.67f, 0.14f, 0.11f, Rgba.Hex("#e6cbb8"));
         k.Eyes(0.51f, 0.11f, 0.038f);
@@ -84,26 +77,21 @@ public static class AvatarGalleryPainter
 
     private static void Panda(FaceKit k)
     {
-        k.Circle(0.27f, 0.31f, 0.1f, FaceKit.Ink);
-        k.Circle(0.73f, 0.31f, 0.1f, FaceKit.Ink);
+        k.Pair(0.27f, 0.31f, 0.1f, FaceKit.Ink);
         k.Circle(0.5f, 0.56f, 0.3f, Rgba.White);
         k.Ellipse(0.385f, 0.53f, 0.07f, 0.09f, FaceKit.Ink, 35f);
         k.Ellipse(0.615f, 0.53f, 0.07f, 0.09f, FaceKit.Ink, -35f);
-        k.Circle(0.39f, 0.52f, 0.028f, Rgba.White);
-        k.Circle(0.61f, 0.52f, 0.028f, Rgba.White);
-        k.Circle(0.395f, 0.525f, 0.016f, FaceKit.Ink);
-        k.Circle(0.605f, 0.525f, 0.016f, FaceKit.Ink);
+        k.Pair(0.39f, 0.52f, 0.028f, Rgba.White);
+        k.Pair(0.395f, 0.525f, 0.016f, FaceKit.Ink);
         k.Ellipse(0.5f, 0.64f, 0.045f, 0.03f, FaceKit.Ink);
-        k.Smile(0.475f, 0.665f, 0.025f, 0.011f, FaceKit.Ink);
-        k.Smile(0.525f, 0.665f, 0.025f, 0.011f, FaceKit.Ink);
+        k.Mouth(0.665f, 0.025f, 0.025f, 0.011f, FaceKit.Ink);
         k.Cheeks(0.65f, 0.2f, 0.04f);
     }
 
     private static void Owl(FaceKit k)
     {
         var feathers = Rgba.Hex("#795548");
-        k.Polygon(feathers, (0.22f, 0.42f), (0.2f, 0.16f), (0.42f, 0.3f));
-        k.Polygon(feathers, (0.78f, 0.42f), (0.8f, 0.16f), (0.58f, 0.3f));
+        k.Pair(feathers, (0.22f, 0.42f), (0.2f, 0.16f), (0.42f, 0.3f));
         k.Ellipse(0.5f, 0.56f, 0.31f, 0.29f, feathers);
         k.Ellipse(0.5f, 0.68f, 0.17f, 0.14f, Rgba.Hex("#d7ccc8"));
         foreach (var x in new[] { 0.37f, 0.63f })
@@ -113,15 +101,13 @@ public static class AvatarGalleryPainter
             k.Eye(x, 0.5f, 0.042f);
         }
         k.Polygon(Rgba.Hex("#ffb300"), (0.46f, 0.6f), (0.54f, 0.6f), (0.5f, 0.69f));
-        k.Smile(0.44f, 0.7f, 0.02f, 0.01f, feathers.Darker(0.2f));
-        k.Smile(0.56f, 0.7f, 0.02f, 0.01f, feathers.Darker(0.2f));
+        k.Mouth(0.7f, 0.06f, 0.02f, 0.01f, feathers.Darker(0.2f));
     }
 
     private static void Penguin(FaceKit k)
     {
         k.Circle(0.5f, 0.55f, 0.32f, Rgba.Hex("#263238"));
-        k.Circle(0.41f, 0.55f, 0.15f, Rgba.White);
-        k.Circle(0.59f, 0.55f, 0.15f, Rgba.White);
+        k.Pair(0.41f, 0.55f, 0.15f, Rgba.White);
         k.Ellipse(0.5f, 0.7f, 0.2f, 0.12f, Rgba.White);
         k.Eyes(0.53f, 0.085f, 0.035f);
         k.Polygon(Rgba.Hex("#ff9800"), (0.44f, 0.62f), (0.56f, 0.62f), (0.5f, 0.7f));
@@ -131,17 +117,14 @@ public static class AvatarGalleryPainter
     private static void Frog(FaceKit k)
     {
         var skin = Rgba.Hex("#43a047");
-        k.Circle(0.34f, 0.38f, 0.11f, skin);
-        k.Circle(0.66f, 0.38f, 0.11f, skin);
+        k.Pair(0.34f, 0.38f, 0.11f, skin);
         k.Ellipse(0.5f, 0.6f, 0.33f, 0.24f, skin);
         k.Ellipse(0.5f, 0.7f, 0.22f, 0.1f, Rgba.Hex("#a5d6a7"));
-        k.Circle(0.34f, 0.37f, 0.075f, Rgba.White);
-        k.Circle(0.66f, 0.37f, 0.075f, Rgba.White);
+        k.Pair(0.34f, 0.37f, 0.075f, Rgba.White);
         k.Eye(0.35f, 0.38f, 0.04f);
         k.Eye(0.65f, 0.38f, 0.04f);
         k.Smile(0.5f, 0.58f, 0.14f, 0.016f, Rgba.Hex("#1b5e20"));
-        k.Circle(0.46f, 0.55f, 0.008f, Rgba.Hex("#1b5e20"));
-        k.Circle(0.54f, 0.55f, 0.008f, Rgba.Hex("#1b5e20"));
+        k.Pair(0.46f, 0.55f, 0.008f, Rgba.Hex("#1b5e20"));
         k.Cheeks(0.63f, 0.22f, 0.045f);
     }
 
@@ -157,8 +140,7 @@ public static class AvatarGalleryPainter
         k.Ellipse(0.5f, 0.65f, 0.03f, 0.022f, Rgba.Hex("#ec407a"));
         k.Polygon(Rgba.White, (0.48f, 0.69f), (0.52f, 0.69f), (0.52f, 0.74f), (0.48f, 0.74f));
         k.Line(0.5f, 0.69f, 0.5f, 0.74f, 0.006f, Rgba.Hex("#bdbdbd"));
-        k.Smile(0.475f, 0.67f, 0.025f, 0.01f, FaceKit.Ink);
-        k.Smile(0.525f, 0.67f, 0.025f, 0.01f, FaceKit.Ink);
+        k.Mouth(0.67f, 0.025f, 0.025f, 0.01f, FaceKit.Ink);
         k.Cheeks(0.66f, 0.17f, 0.045f);
     }
 
@@ -171,23 +153,19 @@ public static class AvatarGalleryPainter
             k.Circle(0.5f + (MathF.Cos(angle) * 0.27f), 0.56f + (MathF.Sin(angle) * 0.27f), 0.1f, mane);
         }
         var face = Rgba.Hex("#ffc845");
-        k.Circle(0.31f, 0.36f, 0.06f, face);
-        k.Circle(0.69f, 0.36f, 0.06f, face);
+        k.Pair(0.31f, 0.36f, 0.06f, face);
         k.Circle(0.5f, 0.57f, 0.25f, face);
         k.Ellipse(0.5f, 0.67f, 0.12f, 0.09f, Rgba.Hex("#fff1c9"));
         k.Eyes(0.52f, 0.1f, 0.035f);
         k.Polygon(Rgba.Hex("#6d3b16"), (0.45f, 0.62f), (0.55f, 0.62f), (0.5f, 0.67f));
-        k.Smile(0.475f, 0.67f, 0.025f, 0.011f, Rgba.Hex("#6d3b16"));
-        k.Smile(0.525f, 0.67f, 0.025f, 0.011f, Rgba.Hex("#6d3b16"));
+        k.Mouth(0.67f, 0.025f, 0.025f, 0.011f, Rgba.Hex("#6d3b16"));
     }
 
     private static void Koala(FaceKit k)
     {
         var fur = Rgba.Hex("#90a4ae");
-        k.Circle(0.24f, 0.38f, 0.13f, fur);
-        k.Circle(0.76f, 0.38f, 0.13f, fur);
-        k.Circle(0.24f, 0.39f, 0.075f, Rgba.Hex("#eceff1"));
-        k.Circle(0.76f, 0.39f, 0.075f, Rgba.Hex("#eceff1"));
+        k.Pair(0.24f, 0.38f, 0.13f, fur);
+        k.Pair(0.24f, 0.39f, 0.075f, Rgba.Hex("#eceff1"));
         k.Ellipse(0.5f, 0.58f, 0.27f, 0.25f, fur);
         k.Eyes(0.52f, 0.11f, 0.033f);
         k.Ellipse(0.5f, 0.62f, 0.06f, 0.08f, Rgba.Hex("#37474f"));
@@ -199,8 +177,7 @@ public static class AvatarGalleryPainter
     private static void Pig(FaceKit k)
     {
         var skin = Rgba.Hex("#f8a5c2");
-        k.Polygon(skin.Darker(0.1f), (0.22f, 0.4f), (0.2f, 0.2f), (0.4f, 0.32f));
-        k.Polygon(skin.Darker(0.1f), (0.78f, 0.4f), (0.8f, 0.2f), (0.6f, 0.32f));
+        k.Pair(skin.Darker(0.1f), (0.22f, 0.4f), (0.2f, 0.2f), (0.4f, 0.32f));
         k.Circle(0.5f, 0.57f, 0.29f, skin);
         k.Eyes(0.5f, 0.11f, 0.035f);
         k.Ellipse(0.5f, 0.64f, 0.11f, 0.075f, Rgba.Hex("#f06292"));
@@ -214,17 +191,13 @@ public static class AvatarGalleryPainter
     {
         var fur = Rgba.Hex("#6d4c41");
         var face = Rgba.Hex("#ffcc80");
-        k.Circle(0.2f, 0.56f, 0.085f, fur);
-        k.Circle(0.8f, 0.56f, 0.085f, fur);
-        k.Circle(0.2f, 0.56f, 0.045f, face);
-        k.Circle(0.8f, 0.56f, 0.045f, face);
+        k.Pair(0.2f, 0.56f, 0.085f, fur);
+        k.Pair(0.2f, 0.56f, 0.045f, face);
         k.Circle(0.5f, 0.55f, 0.3f, fur);
-        k.Circle(0.41f, 0.51f, 0.11f, face);
-        k.Circle(0.59f, 0.51f, 0.11f, face);
+        k.Pair(0.41f, 0.51f, 0.11f, face);
         k.Ellipse(0.5f, 0.66f, 0.18f, 0.13f, face);
         k.Eyes(0.51f, 0.085f, 0.034f);
-        k.Circle(0.48f, 0.62f, 0.01f, fur);
-        k.Circle(0.52f, 0.62f, 0.01f, fur);
+        k.Pair(0.48f, 0.62f, 0.01f, fur);
         k.Smile(0.5f, 0.66f, 0.07f, 0.013f, fur);
     }
 
@@ -244,10 +217,8 @@ public static class AvatarGalleryPainter
     private static void Mouse(FaceKit k)
     {
         var fur = Rgba.Hex("#a7b1ba");
-        k.Circle(0.25f, 0.33f, 0.15f, fur);
-        k.Circle(0.75f, 0.33f, 0.15f, fur);
-        k.Circle(0.25f, 0.33f, 0.09f, Rgba.Hex("#f8bbd0"));
-        k.Circle(0.75f, 0.33f, 0.09f, Rgba.Hex("#f8bbd0"));
+        k.Pair(0.25f, 0.33f, 0.15f, fur);
+        k.Pair(0.25f, 0.33f, 0.09f, Rgba.Hex("#f8bbd0"));
         k.Ellipse(0.5f, 0.6f, 0.25f, 0.23f, fur);
         k.Eyes(0.56f, 0.09f, 0.035f);
         k.Circle(0.5f, 0.67f, 0.028f, Rgba.Hex("#ec407a"));
@@ -267,31 +238,24 @@ public static class AvatarGalleryPainter
         k.Eyes(0.49f, 0.11f, 0.036f);
         k.Ellipse(0.5f, 0.62f, 0.055f, 0.04f, FaceKit.Ink);
         k.Ellipse(0.5f, 0.735f, 0.03f, 0.04f, Rgba.Hex("#ef5350"));
-        k.Smile(0.47f, 0.67f, 0.03f, 0.012f, FaceKit.Ink);
-        k.Smile(0.53f, 0.67f, 0.03f, 0.012f, FaceKit.Ink);
+        k.Mouth(0.67f, 0.03f, 0.03f, 0.012f, FaceKit.Ink);
     }
 
     private static void Tiger(FaceKit k)
     {
         var fur = Rgba.Hex("#fb8c00");
         var stripe = Rgba.Hex("#3e2723");
-        k.Circle(0.27f, 0.32f, 0.09f, fur);
-        k.Circle(0.73f, 0.32f, 0.09f, fur);
-        k.Circle(0.27f, 0.32f, 0.05f, Rgba.Hex("#fff3e0"));
-        k.Circle(0.73f, 0.32f, 0.05f, Rgba.Hex("#fff3e0"));
+        k.Pair(0.27f, 0.32f, 0.09f, fur);
+        k.Pair(0.27f, 0.32f, 0.05f, Rgba.Hex("#fff3e0"));
         k.Ellipse(0.5f, 0.57f, 0.31f, 0.27f, fur);
         k.Polygon(stripe, (0.45f, 0.31f), (0.55f, 0.31f), (0.5f, 0.42f));
-        k.Polygon(stripe, (0.38f, 0.33f), (0.43f, 0.32f), (0.42f, 0.4f));
-        k.Polygon(stripe, (0.62f, 0.33f), (0.57f, 0.32f), (0.58f, 0.4f));
-        k.Polygon(stripe, (0.19f, 0.52f), (0.19f, 0.58f), (0.3f, 0.56f));
-        k.Polygon(stripe, (0.81f, 0.52f), (0.81f, 0.58f), (0.7f, 0.56f));
-        k.Polygon(stripe, (0.21f, 0.63f), (0.22f, 0.68f), (0.31f, 0.64f));
-        k.Polygon(stripe, (0.79f, 0.63f), (0.78f, 0.68f), (0.69f, 0.64f));
+        k.Pair(stripe, (0.38f, 0.33f), (0.43f, 0.32f), (0.42f, 0.4f));
+        k.Pair(stripe, (0.19f, 0.52f), (0.19f, 0.58f), (0.3f, 0.56f));
+        k.Pair(stripe, (0.21f, 0.63f), (0.22f, 0.68f), (0.31f, 0.64f));
         k.Ellipse(0.44f, 0.68f, 0.09f, 0.08f, Rgba.White);
         k.Ellipse(0.56f, 0.68f, 0.09f, 0.08f, Rgba.White);
         k.Eyes(0.52f, 0.11f, 0.037f, Rgba.Hex("#33691e"));
         k.Polygon(Rgba.Hex("#f06292"), (0.46f, 0.62f), (0.54f, 0.62f), (0.5f, 0.66f));
-        k.Smile(0.475f, 0.665f, 0.025f, 0.011f, stripe);
-        k.Smile(0.525f, 0.665f, 0.025f, 0.011f, stripe);
+        k.Mouth(0.665f, 0.025f, 0.025f, 0.011f, stripe);
     }
 }

@@ -15,6 +15,20 @@ public sealed class FaceKit(PixelCanvas canvas)
 
     public void Circle(float x, float y, float radius, Rgba colour) => canvas.FillCircle(At(x, y), radius * Side, colour);
 
+    /// <summary>A circle and its mirror image across the middle, as for a pair of ears.</summary>
+    public void Pair(float x, float y, float radius, Rgba colour)
+    {
+        Circle(x, y, radius, colour);
+        Circle(1f - x, y, radius, colour);
+    }
+
+    /// <summary>A polygon and its mirror image across the middle.</summary>
+    public void Pair(Rgba colour, params (float X, float Y)[] corners)
+    {
+        Polygon(colour, corners);
+        Polygon(colour, [.. corners.Select(c => (1f - c.X, c.Y))]);
+    }
+
     /// <summary>An ellipse turned by the angle (degrees, clockwise).</summary>
     public void Ellipse(float x, float y, float radiusX, float radiusY, Rgba colour, float angle = 0f)
     {
@@ -53,6 +67,13 @@ public sealed class FaceKit(PixelCanvas canvas)
         var (r, half) = (radius * Side, width * Side / 2f);
         canvas.Fill(p => MathF.Max(MathF.Abs(Vector2.Distance(p, centre) - r) - half, centre.Y - p.Y),
             (centre.X - r - half, centre.Y - half, centre.X + r + half, centre.Y + r + half), colour);
+    }
+
+    /// <summary>Two small smiles side by side under the nose, as a cat's mouth.</summary>
+    public void Mouth(float y, float apart, float radius, float width, Rgba colour)
+    {
+        Smile(0.5f - apart, y, radius, width, colour);
+        Smile(0.5f + apart, y, radius, width, colour);
     }
 
     /// <summary>A shiny dark eye with a white glint.</summary>
