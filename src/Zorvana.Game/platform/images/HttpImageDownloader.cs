@@ -33,14 +33,6 @@ public sealed class HttpImageDownloader : IImageDownloader, IDisposable
         _http.Timeout = Timeout.InfiniteTimeSpan;
     }
 
-    /// <summary>The game's downloader on the engine's services, caching in "pictures" under the cache folder (none without one).</summary>
-    public static HttpImageDownloader ForGame(EngineContext context, string? cacheDirectory)
-    {
-        var limits = new ImageDownloadLimits();
-        var cache = cacheDirectory is null ? null : new ImageCache(Path.Combine(cacheDirectory, "pictures"), limits.CacheLifetime, context.Clock);
-        return new HttpImageDownloader(context.Dispatcher, context.Logging.CreateLogger<HttpImageDownloader>(), cache, limits);
-    }
-
     public void Download(string url, Action<Sprite> onSuccess, Action<string> onFailure)
     {
         ArgumentNullException.ThrowIfNull(onSuccess);

@@ -44,11 +44,6 @@ public sealed class OAuthSocialLogin : ISocialLogin, IDisposable
         _token = StoredSocialToken.Read(store);
     }
 
-    /// <summary>The game's client of the built-in provider of the server it talks to, on the engine's services.</summary>
-    public static OAuthSocialLogin ForServer(EngineContext context, Uri serverAddress) =>
-        new(SocialProviderSettings.BuiltIn(serverAddress), context.Launcher, context.Dispatcher, context.ProtectedStore, context.Clock,
-            context.Logging.CreateLogger<OAuthSocialLogin>());
-
     public bool IsLoggedIn => CurrentAccessToken is not null;
 
     public SocialAccessToken? CurrentAccessToken => _token is { } token && token.ExpiresAt > _clock.UtcNow ? token : null;
