@@ -82,6 +82,24 @@ public sealed class ImageDownloadTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_cache_folder_that_cannot_be_written_costs_only_the_copy()
+    {
+        File.WriteAllText(_cacheDirectory, "a file where the folder should be");
+        try
+        {
+            Download("/good.png");
+            Download("/good.png");
+
+            Assert.Equal(2, Server.RequestsFor("/good.png"));
+            Assert.Contains(_log.Lines, line => line.Message.StartsWith("Could not keep the picture", StringComparison.Ordinal));
+        }
+        finally
+        {
+            File.Delete(_cacheDirectory);
+        }
+    }
+
+    [Fact]
     public void An_address_that_is_not_http_fails_without_a_request_and_its_query_stays_out_of_the_log()
     {
         string? reason = null;

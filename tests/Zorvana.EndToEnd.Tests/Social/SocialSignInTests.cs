@@ -2,6 +2,7 @@ using System.Net.Sockets;
 using System.Text.Json;
 using Microsoft.Extensions.Logging.Abstractions;
 using Zorvana.EndToEnd.Tests.Backend;
+using Zorvana.EndToEnd.Tests.Realtime;
 using Zorvana.Engine;
 using Zorvana.Engine.Preferences;
 using Zorvana.Engine.Rendering;
@@ -10,7 +11,6 @@ using Zorvana.Game.Platform.Images;
 using Zorvana.Game.Platform.Social;
 using Zorvana.Protocol.Backend;
 using Zorvana.Server.Backend;
-using Zorvana.Server.Hosting;
 
 namespace Zorvana.EndToEnd.Tests.Social;
 
@@ -18,31 +18,18 @@ namespace Zorvana.EndToEnd.Tests.Social;
 public sealed class SocialSignInTests : IAsyncLifetime
 {
     private static readonly string[] Permissions = ["public_profile", "email"];
-    private readonly string _dataDirectory = Directory.CreateTempSubdirectory("zorvana-e2e-social-").FullName;
     private readonly GameFrames _frames = new();
     private readonly BrowserRobot _browser = new();
     private readonly InMemoryProtectedStore _store = new();
-    private RunningEmbeddedServer? _server;
+    private GameServer? _server;
 
-    private RunningEmbeddedServer Server => _server ?? throw new InvalidOperationException("The server has not started.");
+    private Uri ServerAddress => _server?.Address ?? throw new InvalidOperationException("The server has not started.");
 
-    public async Task InitializeAsync() => _server = await EmbeddedServer.StartAsync(new EmbeddedServerOptions
-    {
-        DataDirectory = _dataDirectory,
-        Settings = { ["Logging:LogLevel:Default"] = "Warning" },
-    });
+    public async Task InitializeAsync() => _server = await GameServer.StartAsync();
 
     public async Task DisposeAsync()
     {
         if (_server is not null) await _server.DisposeAsync();
-        try
-        {
-            Directory.Delete(_dataDirectory, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A file still held open only leaves a folder in the temp directory behind.
-        }
     }
 
     [Fact]
@@ -75,7 +62,7 @@ public sealed class SocialSignInTests : IAsyncLifetime
         var sprite = DownloadPicture(pictureUrl);
         Assert.Equal((200, 200), (sprite.GetImage().Width, sprite.GetImage().Height));
 
-        using var backend = new HttpBackendClient(Server.BaseAddress, _frames.Host.Context.Dispatcher, NullLogger.Instance);
+        using var backend = new HttpBackendClient(ServerAddress, _frames.Host.Context.Dispatcher, NullLogger.Instance);
         var first = _frames.Call<LoginResult>((ok, fail) => backend.LoginWithFacebook(new LoginWithFacebookRequest
         {
             TitleId = BackendOptions.DefaultTitleId, CreateAccount = true, AccessToken = token.TokenString,
@@ -170,7 +157,7 @@ public sealed class SocialSignInTests : IAsyncLifetime
         Assert.Equal("Invalid OAuth access token.", answer!.Error);
     }
 
-    private OAuthSocialLogin NewClient() => new(SocialProviderSettings.BuiltIn(Server.BaseAddress), _browser, _frames.Host.Context.Dispatcher,
+    private OAuthSocialLogin NewClient() => new(SocialProviderSettings.BuiltIn(ServerAddress), _browser, _frames.Host.Context.Dispatcher,
         _store, new SystemClock(), NullLogger.Instance);
 
     private SocialLoginResult LogIn(OAuthSocialLogin social)

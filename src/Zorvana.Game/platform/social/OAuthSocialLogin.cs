@@ -68,7 +68,7 @@ public sealed class OAuthSocialLogin : ISocialLogin, IDisposable
             ("code_challenge", pkce.Challenge), ("code_challenge_method", PkceChallenge.Method)]))
         {
             visit.Dispose();
-            Finish(login, SocialLoginResult.Failed("The browser could not be opened."), onResult);
+            _dispatcher.Post(() => Finish(login, SocialLoginResult.Failed("The browser could not be opened."), onResult));
             return;
         }
         _logger.LogInformation("Social sign-in opened in the browser; waiting on {RedirectUri}", visit.RedirectUri);

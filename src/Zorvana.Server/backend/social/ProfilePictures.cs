@@ -29,16 +29,16 @@ public static class ProfilePictures
                 [background.WithAlpha(255), SKColor.FromHsl(hue, 60, 28)], SKShaderTileMode.Clamp);
             canvas.DrawRect(0, 0, 200, 200, fill);
             fill.Shader = null;
-            fill.Color = accent.WithAlpha(90);
+            fill.Color = accent.WithAlpha(70);
             for (var i = 0; i < 5; i++)
             {
                 var x = hash[2 + i] * 200f / 256f;
                 var y = hash[8 + i] * 200f / 256f;
                 canvas.DrawCircle(x, y, 18 + hash[14 + i] % 40, fill);
             }
-            fill.Color = SKColors.White.WithAlpha(235);
-            canvas.DrawCircle(100, 80, 36, fill);
-            canvas.DrawOval(new SKRect(38, 128, 162, 240), fill);
+            fill.Color = SKColor.FromHsl(hue, 35, 94);
+            canvas.DrawCircle(100, 82, 38, fill);
+            canvas.DrawOval(new SKRect(36, 132, 164, 252), fill);
         }
         using var image = surface.Snapshot();
         using var png = image.Encode(SKEncodedImageFormat.Png, 100);
