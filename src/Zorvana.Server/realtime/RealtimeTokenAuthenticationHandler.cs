@@ -3,6 +3,7 @@ using System.Text.Encodings.Web;
 using Microsoft.AspNetCore.Authentication;
 using Microsoft.Extensions.Options;
 using Zorvana.Protocol.Realtime;
+using Zorvana.Server.Backend.Accounts;
 using Zorvana.Server.Security;
 
 namespace Zorvana.Server.Realtime;
@@ -29,7 +30,7 @@ public sealed class RealtimeTokenAuthenticationHandler(
         if (!tokens.TryValidate(token, out var playerId, out var appId))
             return Task.FromResult(AuthenticateResult.Fail("The realtime token is not valid or has expired."));
         var claimedId = Request.Query[RealtimeHubPaths.UserIdParameter].FirstOrDefault();
-        if (claimedId != playerId)
+        if (claimedId is null || PlayerIds.Canonical(claimedId) != playerId)
             return Task.FromResult(AuthenticateResult.Fail("The user id is not the player the token was issued to."));
 
         var identity = new ClaimsIdentity(
