@@ -1,4 +1,5 @@
 using Microsoft.AspNetCore.SignalR;
+using Zorvana.Server.Hosting;
 
 namespace Zorvana.Server.Realtime;
 
@@ -49,29 +50,14 @@ public sealed class HubCallLogFilter(TimeProvider time, ILogger<HubCallLogFilter
         }
     }
 
-    private static RefusalBudget Budget(HubCallerContext connection)
+    private static LogBudget Budget(HubCallerContext connection)
     {
         lock (connection.Items)
         {
-            if (connection.Items.TryGetValue(BudgetKey, out var known)) return (RefusalBudget)known!;
-            var budget = new RefusalBudget();
+            if (connection.Items.TryGetValue(BudgetKey, out var known)) return (LogBudget)known!;
+            var budget = new LogBudget(RefusalLinesPerWindow, Window);
             connection.Items[BudgetKey] = budget;
             return budget;
-        }
-    }
-
-    private sealed class RefusalBudget
-    {
-        private DateTimeOffset _windowStart = DateTimeOffset.MinValue;
-        private int _used;
-
-        public bool Take(DateTimeOffset now)
-        {
-            lock (this)
-            {
-                if (now - _windowStart >= Window) (_windowStart, _used) = (now, 0);
-                return ++_used <= RefusalLinesPerWindow;
-            }
         }
     }
 }

@@ -19,7 +19,7 @@ public sealed class HubLogFloodTests
             await Assert.ThrowsAsync<HubException>(() => probe.Invoke(nameof(IRealtimeServer.LeaveRoom)));
 
         var lines = server.Logs.Lines.Skip(before).ToList();
-        Assert.DoesNotContain(lines, line => !line.StartsWith("Trace", StringComparison.Ordinal) && !line.StartsWith("Debug", StringComparison.Ordinal));
+        Assert.Empty(server.Logs.AtDefaultLevels(before));
         var refusals = lines.Where(line => line.Contains("refused", StringComparison.OrdinalIgnoreCase)).ToList();
         Assert.InRange(refusals.Count, 1, 20);
         Assert.DoesNotContain(refusals, line => line.Contains("   at ", StringComparison.Ordinal));

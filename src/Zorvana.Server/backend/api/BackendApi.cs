@@ -12,6 +12,7 @@ public static class BackendApi
 {
     public static WebApplication MapBackendApi(this WebApplication app)
     {
+        app.UseMiddleware<UnreadableRequestMiddleware>();
         var json = BackendJsonContext.Default;
         var client = app.MapGroup("/Client");
 
