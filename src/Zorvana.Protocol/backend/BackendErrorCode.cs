@@ -26,6 +26,7 @@ public enum BackendErrorCode
     RequestTooLarge = 1020,
     UnknownOperation = 1021,
     RequestTimeout = 1022,
+    AccountRecoveryUnavailable = 1023,
     ConnectionFailed = 1098,
     InternalServerError = 1099,
 }

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.AspNetCore.DataProtection;
+using Microsoft.AspNetCore.HostFiltering;
 using Zorvana.Server.Backend.Accounts;
 using Zorvana.Server.Backend.Friends;
 using Zorvana.Server.Backend.Records;
@@ -46,6 +47,11 @@ public static class BackendServiceCollectionExtensions
         services.AddScoped<FriendService>();
         services.AddScoped<SocialAccountService>();
         services.AddScoped<AccountRecoveryService>();
+        services.AddSingleton<RecoveryLinkOrigin>();
+        var recovery = configuration.GetSection(AccountRecoveryOptions.Section).Get<AccountRecoveryOptions>() ?? new AccountRecoveryOptions();
+        // Host filtering follows the public address; an AllowedHosts setting of the operator wins.
+        if (RecoveryLinkOrigin.AllowedHosts(recovery) is { } hosts && string.IsNullOrEmpty(configuration["AllowedHosts"]))
+            services.Configure<HostFilteringOptions>(filtering => filtering.AllowedHosts = hosts);
         services.TryAddSingleton<ISocialTokenVerifier, UnavailableSocialTokenVerifier>();
         if (string.IsNullOrWhiteSpace(configuration[$"{SmtpOptions.Section}:{nameof(SmtpOptions.Host)}"]))
             services.TryAddSingleton<IAccountMailer, OutboxAccountMailer>();
@@ -54,7 +60,8 @@ public static class BackendServiceCollectionExtensions
 
         // The reset form's anti-forgery keys live in the data folder, so a restart keeps open forms valid.
         services.AddAntiforgery();
-        services.AddDataProtection().PersistKeysToFileSystem(new DirectoryInfo(Path.Combine(paths.DataDirectory, "keys")));
+        ServerPaths.CreatePrivateDirectory(paths.KeysDirectory);
+        services.AddDataProtection().PersistKeysToFileSystem(new DirectoryInfo(paths.KeysDirectory));
 
         // Request lines carry the reset link's token in their query; keep them out of the logs.
         builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.Warning);

@@ -27,9 +27,11 @@ public static class StorageServiceCollectionExtensions
         }
         else
         {
+            var file = Path.Combine(paths.DataDirectory, SqliteFileName);
+            ServerPaths.CreatePrivateFile(file);
             var sqlite = new SqliteConnectionStringBuilder
             {
-                DataSource = Path.Combine(paths.DataDirectory, SqliteFileName),
+                DataSource = file,
                 Pooling = true,
             }.ToString();
             services.AddDbContextPool<SqliteBackendDbContext>(db => db.UseSqlite(sqlite).AddInterceptors(new SqliteBusyTimeoutInterceptor())

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Options;
 using Zorvana.Protocol.Backend;
 using Zorvana.Server.Backend.Accounts;
 using Zorvana.Server.Backend.Friends;
@@ -47,6 +48,10 @@ public static class BackendApi
         client.MapPost("{operation}", (HttpContext http, string operation) => BackendReplyWriter.WriteErrorAsync(http,
             new BackendException(BackendErrorCode.UnknownOperation, $"There is no backend operation named '{operation}'.")));
         app.MapAccountRecoveryPages();
+        if (app.Services.GetRequiredService<RecoveryLinkOrigin>().Origin is null
+            && !app.Services.GetRequiredService<IOptions<AccountRecoveryOptions>>().Value.UseListeningAddress)
+            app.Logger.LogWarning("Account recovery mail is off: set {Setting} to the address players reach this server at",
+                $"{AccountRecoveryOptions.Section}:{nameof(AccountRecoveryOptions.PublicBaseUrl)}");
         return app;
     }
 }

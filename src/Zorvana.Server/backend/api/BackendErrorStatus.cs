@@ -20,7 +20,7 @@ public static class BackendErrorStatus
         BackendErrorCode.RequestTooLarge => HttpStatusCode.RequestEntityTooLarge,
         BackendErrorCode.RequestTimeout => HttpStatusCode.RequestTimeout,
         BackendErrorCode.InternalServerError => HttpStatusCode.InternalServerError,
-        BackendErrorCode.ConnectionFailed => HttpStatusCode.ServiceUnavailable,
+        BackendErrorCode.ConnectionFailed or BackendErrorCode.AccountRecoveryUnavailable => HttpStatusCode.ServiceUnavailable,
         _ => HttpStatusCode.BadRequest,
     };
 }
