@@ -38,7 +38,8 @@ public static class BackendServiceCollectionExtensions
         services.AddSingleton<IPlayerDirectory, PlayerDirectory>();
         services.AddSingleton<PasswordHasher>();
         services.AddSingleton<LoginThrottle>();
-        services.AddSingleton<AccountLockout>();
+        services.AddScoped<AccountLockout>();
+        services.AddScoped<CredentialChanges>();
         services.AddSingleton<TitleGuard>();
         services.AddScoped<SessionTickets>();
         services.AddScoped<AccountService>();

@@ -44,6 +44,7 @@ public static class BackendApi
             (request, call) => call.Service<ProfileService>().UpdateDisplayNameAsync(request, call));
         client.MapOperation(BackendOperations.GetPhotonAuthenticationToken, json.GetPhotonAuthenticationTokenRequest,
             json.GetPhotonAuthenticationTokenResult, true, RealtimeTokenOperation.IssueAsync);
+        client.MapOperation(BackendOperations.SignOut, json.SignOutRequest, json.EmptyResult, true, SignOutOperation.EndAsync);
 
         client.MapPost("{operation}", (HttpContext http, string operation) => BackendReplyWriter.WriteErrorAsync(http,
             new BackendException(BackendErrorCode.UnknownOperation, $"There is no backend operation named '{operation}'.")));

@@ -20,6 +20,7 @@ public sealed class AccountRecoveryService(
     RecoveryLinkOrigin origin,
     PasswordHasher hasher,
     SessionTickets tickets,
+    AccountLockout lockout,
     LoginThrottle throttle,
     TitleGuard title,
     TimeProvider time)
@@ -74,11 +75,13 @@ public sealed class AccountRecoveryService(
             .ExecuteUpdateAsync(set => set.SetProperty(t => t.UsedAt, now), cancellation);
         if (consumed != 1) return false;
         var playerId = await db.RecoveryTokens.Where(t => t.TokenHash == hash).Select(t => t.PlayerId).FirstAsync(cancellation);
+        // The new password ends every way in that the old one opened: sessions, realtime tokens, locks.
         await db.Players.Where(p => p.Id == playerId).ExecuteUpdateAsync(set => set
             .SetProperty(p => p.PasswordHash, passwordHash)
-            .SetProperty(p => p.FailedLoginCount, 0)
-            .SetProperty(p => p.LockedUntil, (long?)null), cancellation);
+            .SetProperty(p => p.CredentialsChangedAt, now), cancellation);
         await tickets.RevokeAllAsync(playerId, cancellation);
+        var email = await db.Players.Where(p => p.Id == playerId).Select(p => p.NormalizedEmail).FirstAsync(cancellation);
+        if (email is not null) await lockout.ClearAsync(email, cancellation);
         await transaction.CommitAsync(cancellation);
         return true;
     }
