@@ -41,6 +41,25 @@ public sealed class HostileInputTests
         Assert.Empty(server.Logs.AtDefaultLevels(before));
     }
 
+    [Theory]
+    [InlineData("7B22FFFE223A317D")] // {"<not UTF-8>":1}
+    [InlineData("7B22436F696E73223A2280FF227D")] // {"Coins":"<not UTF-8>"}
+    [InlineData("5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B5B")]
+    [InlineData("")]
+    public async Task Bodies_that_are_not_json_text_are_invalid_params(string hex)
+    {
+        await using var server = await RunningServer.StartAsync();
+        var player = await server.SignInAsync();
+        using var request = new HttpRequestMessage(HttpMethod.Post, BackendOperations.PathPrefix + BackendOperations.UpdateUserData)
+        {
+            Content = new ByteArrayContent(Convert.FromHexString(hex)),
+        };
+        request.Headers.Add(BackendOperations.SessionHeader, player.SessionTicket);
+        var answer = await player.Http.SendAsync(request);
+        Assert.Equal(HttpStatusCode.BadRequest, answer.StatusCode);
+        Assert.Contains("InvalidParams", await answer.Content.ReadAsStringAsync());
+    }
+
     public static TheoryData<StorageKind, string, string> ControlCharacters()
     {
         var cases = new TheoryData<StorageKind, string, string>();

@@ -9,7 +9,7 @@ namespace Zorvana.Server.Backend.Api;
 /// </summary>
 public static class RequestTexts
 {
-    /// <summary>Throws InvalidParams naming the top-level field that holds one; a body that is not JSON is left to the parser.</summary>
+    /// <summary>Throws InvalidParams naming the top-level field that holds one, or a JsonException for a body that is not UTF-8 JSON.</summary>
     public static void RefuseControlCharacters(ReadOnlySpan<byte> json)
     {
         var reader = new Utf8JsonReader(json);
@@ -17,7 +17,16 @@ public static class RequestTexts
         while (reader.Read())
         {
             if (reader.TokenType is not (JsonTokenType.PropertyName or JsonTokenType.String)) continue;
-            var text = reader.GetString() ?? "";
+            string text;
+            try
+            {
+                text = reader.GetString() ?? "";
+            }
+            catch (InvalidOperationException)
+            {
+                // Bytes that are not UTF-8 inside a text.
+                throw new JsonException("The request body is not valid UTF-8.");
+            }
             if (reader.TokenType == JsonTokenType.PropertyName && reader.CurrentDepth == 1) field = text;
             if (text.Any(char.IsControl))
                 throw BackendException.InvalidField(field.Length > 0 ? field : "body", $"{(field.Length > 0 ? field : "The body")} may not hold control characters.");
