@@ -50,14 +50,8 @@ public sealed class HostileInputTests
     {
         await using var server = await RunningServer.StartAsync();
         var player = await server.SignInAsync();
-        using var request = new HttpRequestMessage(HttpMethod.Post, BackendOperations.PathPrefix + BackendOperations.UpdateUserData)
-        {
-            Content = new ByteArrayContent(Convert.FromHexString(hex)),
-        };
-        request.Headers.Add(BackendOperations.SessionHeader, player.SessionTicket);
-        var answer = await player.Http.SendAsync(request);
-        Assert.Equal(HttpStatusCode.BadRequest, answer.StatusCode);
-        Assert.Contains("InvalidParams", await answer.Content.ReadAsStringAsync());
+        (await player.Http.CallRawAsync(BackendOperations.UpdateUserData, Convert.FromHexString(hex), player.SessionTicket))
+            .ShouldFail(HttpStatusCode.BadRequest, "InvalidParams");
     }
 
     public static TheoryData<StorageKind, string, string> ControlCharacters()
@@ -102,13 +96,9 @@ public sealed class HostileInputTests
     {
         await using var server = await RunningServer.StartAsync();
         var player = await server.SignInAsync();
-        using var request = new HttpRequestMessage(HttpMethod.Post, BackendOperations.PathPrefix + BackendOperations.UpdateUserData)
-        {
-            Content = new StringContent($$"""{ "Data": { "Coins": "1" }, "Permission": {{permission}} }""", Encoding.UTF8, "application/json"),
-        };
-        request.Headers.Add(BackendOperations.SessionHeader, player.SessionTicket);
-        var answer = await player.Http.SendAsync(request);
-        Assert.Equal(HttpStatusCode.BadRequest, answer.StatusCode);
+        (await player.Http.CallRawAsync(BackendOperations.UpdateUserData,
+                Encoding.UTF8.GetBytes($$"""{ "Data": { "Coins": "1" }, "Permission": {{permission}} }"""), player.SessionTicket))
+            .ShouldFail(HttpStatusCode.BadRequest, "InvalidParams");
 
         var record = (await player.CallAsync(BackendOperations.GetUserData, new { })).EnsureOk();
         Assert.Empty(record.Data.GetProperty("Data").EnumerateObject());
