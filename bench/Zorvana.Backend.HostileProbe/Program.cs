@@ -75,6 +75,8 @@ await using (var hub = new HubConnectionBuilder().WithUrl(new Uri(address,
              o => o.AccessTokenProvider = () => Task.FromResult<string?>(token)).Build())
 {
     await hub.StartAsync();
+    // A first call completes only after the connection's own start-up (and its log line) is done.
+    await hub.InvokeAsync(nameof(IRealtimeServer.JoinLobby));
     await Kind("refused hub calls (LeaveRoom outside a room)", perKind, 1, async _ =>
     {
         try
