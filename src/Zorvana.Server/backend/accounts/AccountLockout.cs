@@ -15,7 +15,9 @@ namespace Zorvana.Server.Backend.Accounts;
 /// </summary>
 public sealed class AccountLockout(BackendDbContext db, IOptions<RateLimitOptions> options, TimeProvider time)
 {
-    public async Task ThrowIfLockedAsync(string subject, string source, CancellationToken cancellation)
+    /// <summary>Refuses with AccountLocked while a lock holds this source; otherwise the rows read, for <see cref="RecordSuccessAsync"/>.</summary>
+    public async Task<(LoginFailureRecord? Own, LoginFailureRecord? All)> ThrowIfLockedAsync(string subject, string source,
+        CancellationToken cancellation)
     {
         var now = time.GetUtcNow().ToUnixTimeMilliseconds();
         var rows = await db.LoginFailures.AsNoTracking()
@@ -30,6 +32,7 @@ public sealed class AccountLockout(BackendDbContext db, IOptions<RateLimitOption
             throw new BackendException(BackendErrorCode.AccountLocked,
                 "This account is locked after too many failed sign-ins. Try again later.",
                 retryAfter: TimeSpan.FromMilliseconds(end - now));
+        return (own, all);
     }
 
     public async Task RecordFailureAsync(string subject, string source, CancellationToken cancellation)
@@ -40,16 +43,24 @@ public sealed class AccountLockout(BackendDbContext db, IOptions<RateLimitOption
         await CountAsync(subject, LoginFailureRecord.AllSources, limits.LockoutThresholdAllAddresses, lockEnd, cancellation);
     }
 
-    /// <summary>The right password: this source's count starts again and the source is trusted; the count over all sources too.</summary>
-    public async Task RecordSuccessAsync(string subject, string source, CancellationToken cancellation)
+    /// <summary>
+    /// The right password: this source's count starts again and the source is trusted; the count over all
+    /// sources too. Nothing is written when the rows read before the check say so already.
+    /// </summary>
+    public async Task RecordSuccessAsync(string subject, string source, (LoginFailureRecord? Own, LoginFailureRecord? All) read,
+        CancellationToken cancellation)
     {
-        await EnsureRowAsync(subject, source, cancellation);
-        await db.LoginFailures.Where(f => f.Subject == subject && f.Source == source).ExecuteUpdateAsync(set => set
-            .SetProperty(f => f.FailureCount, 0)
-            .SetProperty(f => f.LockedUntil, (long?)null)
-            .SetProperty(f => f.Trusted, true), cancellation);
-        await db.LoginFailures.Where(f => f.Subject == subject && f.Source == LoginFailureRecord.AllSources)
-            .ExecuteUpdateAsync(set => set.SetProperty(f => f.FailureCount, 0), cancellation);
+        if (read.Own is not { Trusted: true, FailureCount: 0, LockedUntil: null })
+        {
+            await EnsureRowAsync(subject, source, cancellation);
+            await db.LoginFailures.Where(f => f.Subject == subject && f.Source == source).ExecuteUpdateAsync(set => set
+                .SetProperty(f => f.FailureCount, 0)
+                .SetProperty(f => f.LockedUntil, (long?)null)
+                .SetProperty(f => f.Trusted, true), cancellation);
+        }
+        if (read.All is { FailureCount: > 0 })
+            await db.LoginFailures.Where(f => f.Subject == subject && f.Source == LoginFailureRecord.AllSources)
+                .ExecuteUpdateAsync(set => set.SetProperty(f => f.FailureCount, 0), cancellation);
     }
 
     /// <summary>A password reset ends every lock of the address.</summary>

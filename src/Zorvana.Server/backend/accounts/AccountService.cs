@@ -41,7 +41,7 @@ public sealed class AccountService(
         throttle.Attempt(call.RemoteAddress, "email:" + normalized);
 
         // The lock is checked and counted for unknown addresses as well: the answers never tell whether an account exists.
-        await lockout.ThrowIfLockedAsync(normalized, call.RemoteAddress, call.Cancellation);
+        var failures = await lockout.ThrowIfLockedAsync(normalized, call.RemoteAddress, call.Cancellation);
         var account = await db.Players.FirstOrDefaultAsync(p => p.NormalizedEmail == normalized, call.Cancellation);
         var verified = account?.PasswordHash is { } hash ? hasher.Verify(request.Password, hash) : hasher.VerifyDecoy(request.Password);
         if (!verified)
@@ -49,7 +49,7 @@ public sealed class AccountService(
             await lockout.RecordFailureAsync(normalized, call.RemoteAddress, call.Cancellation);
             throw WrongCredentials();
         }
-        await lockout.RecordSuccessAsync(normalized, call.RemoteAddress, call.Cancellation);
+        await lockout.RecordSuccessAsync(normalized, call.RemoteAddress, failures, call.Cancellation);
         return await CompleteLoginAsync(account!, newlyCreated: false, call);
     }
 
