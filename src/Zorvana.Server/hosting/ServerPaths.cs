@@ -44,10 +44,7 @@ public sealed class ServerPaths
     /// </summary>
     public static void CreatePrivateFile(string path)
     {
-        if (OperatingSystem.IsWindows())
-        {
-            return;
-        }
+        if (OperatingSystem.IsWindows()) return;
         if (File.Exists(path))
         {
             File.SetUnixFileMode(path, OwnerOnlyFile);
