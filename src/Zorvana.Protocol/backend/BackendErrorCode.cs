@@ -25,6 +25,8 @@ public enum BackendErrorCode
     TooManyKeysForPlayer = 1019,
     RequestTooLarge = 1020,
     UnknownOperation = 1021,
+    RequestTimeout = 1022,
+    AccountRecoveryUnavailable = 1023,
     ConnectionFailed = 1098,
     InternalServerError = 1099,
 }

@@ -17,6 +17,7 @@ namespace Zorvana.Protocol.Backend;
 [JsonSerializable(typeof(AddFriendRequest))]
 [JsonSerializable(typeof(RemoveFriendRequest))]
 [JsonSerializable(typeof(GetPhotonAuthenticationTokenRequest))]
+[JsonSerializable(typeof(SignOutRequest))]
 [JsonSerializable(typeof(LoginResult))]
 [JsonSerializable(typeof(EmptyResult))]
 [JsonSerializable(typeof(UpdateUserTitleDisplayNameResult))]

@@ -19,4 +19,5 @@ public static class BackendOperations
     public const string AddFriend = nameof(AddFriend);
     public const string RemoveFriend = nameof(RemoveFriend);
     public const string GetPhotonAuthenticationToken = nameof(GetPhotonAuthenticationToken);
+    public const string SignOut = nameof(SignOut);
 }

@@ -14,7 +14,7 @@ public interface IRealtimeServer
     Task JoinRandomRoom(IReadOnlyDictionary<string, RealtimeValue> expectedProperties);
 
     /// <summary>Creates a room and enters it; a null or empty name lets the server choose one.</summary>
-    Task CreateRoom(string? name, RoomOptions options);
+    Task CreateRoom(string? name, RoomOptions? options);
 
     Task JoinRoom(string name);
 
@@ -29,6 +29,6 @@ public interface IRealtimeServer
 
     Task SetRoomVisible(bool isVisible);
 
-    /// <summary>Sends an event to every other player of the room, in order and reliably.</summary>
-    Task RaiseEvent(byte code, RealtimeValue? content);
+    /// <summary>Sends an event (code 0 to 255) to every other player of the room, in order and reliably.</summary>
+    Task RaiseEvent(int code, RealtimeValue? content);
 }

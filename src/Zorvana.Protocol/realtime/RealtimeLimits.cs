@@ -10,4 +10,10 @@ public static class RealtimeLimits
     public const int MaxPropertyKeyLength = 32;
     /// <summary>Longest text of a property value or an event content, in UTF-16 code units.</summary>
     public const int MaxTextLength = 4096;
+
+    /// <summary>
+    /// Largest hub message the server takes. The largest request the contract allows (32 properties of
+    /// 4096 characters) is about 790 KB in JSON even when every character is escaped as \uXXXX.
+    /// </summary>
+    public const int MaxHubMessageBytes = 1024 * 1024;
 }

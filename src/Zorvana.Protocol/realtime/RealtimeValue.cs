@@ -10,8 +10,8 @@ public sealed record RealtimeValue(string? Text, int? Integer)
 
     public static RealtimeValue FromInteger(int value) => new(null, value);
 
-    /// <summary>True when exactly one of <see cref="Text"/> and <see cref="Integer"/> is set.</summary>
-    public bool IsWellFormed => (Text is null) != (Integer is null);
+    /// <summary>True when exactly one of <see cref="Text"/> and <see cref="Integer"/> is set (a method, so that no serializer sends it).</summary>
+    public bool HoldsOneValue() => (Text is null) != (Integer is null);
 
     public override string ToString() => Text ?? Integer?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "";
 }

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.AspNetCore.DataProtection;
+using Microsoft.AspNetCore.HostFiltering;
 using Zorvana.Server.Backend.Accounts;
 using Zorvana.Server.Backend.Friends;
 using Zorvana.Server.Backend.Records;
@@ -37,7 +38,8 @@ public static class BackendServiceCollectionExtensions
         services.AddSingleton<IPlayerDirectory, PlayerDirectory>();
         services.AddSingleton<PasswordHasher>();
         services.AddSingleton<LoginThrottle>();
-        services.AddSingleton<AccountLockout>();
+        services.AddScoped<AccountLockout>();
+        services.AddScoped<CredentialChanges>();
         services.AddSingleton<TitleGuard>();
         services.AddScoped<SessionTickets>();
         services.AddScoped<AccountService>();
@@ -47,6 +49,11 @@ public static class BackendServiceCollectionExtensions
         services.AddScoped<SocialAccountService>();
         services.AddScoped<AccountRecoveryService>();
         services.AddSocialSignIn(configuration);
+        services.AddSingleton<RecoveryLinkOrigin>();
+        var recovery = configuration.GetSection(AccountRecoveryOptions.Section).Get<AccountRecoveryOptions>() ?? new AccountRecoveryOptions();
+        // Host filtering follows the public address; an AllowedHosts setting of the operator wins.
+        if (RecoveryLinkOrigin.AllowedHosts(recovery) is { } hosts && string.IsNullOrEmpty(configuration["AllowedHosts"]))
+            services.Configure<HostFilteringOptions>(filtering => filtering.AllowedHosts = hosts);
         if (string.IsNullOrWhiteSpace(configuration[$"{SmtpOptions.Section}:{nameof(SmtpOptions.Host)}"]))
             services.TryAddSingleton<IAccountMailer, OutboxAccountMailer>();
         else
@@ -54,7 +61,8 @@ public static class BackendServiceCollectionExtensions
 
         // The reset form's anti-forgery keys live in the data folder, so a restart keeps open forms valid.
         services.AddAntiforgery();
-        services.AddDataProtection().PersistKeysToFileSystem(new DirectoryInfo(Path.Combine(paths.DataDirectory, "keys")));
+        ServerPaths.CreatePrivateDirectory(paths.KeysDirectory);
+        services.AddDataProtection().PersistKeysToFileSystem(new DirectoryInfo(paths.KeysDirectory));
 
         // Request lines carry the reset link's token in their query; keep them out of the logs.
         builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.Warning);

@@ -1,6 +1,7 @@
 using Microsoft.AspNetCore.Authorization;
 using Microsoft.AspNetCore.SignalR;
 using Zorvana.Protocol.Chat;
+using Zorvana.Server.Backend.Accounts;
 using Zorvana.Server.Grains;
 using Zorvana.Server.Realtime;
 
@@ -42,7 +43,7 @@ public sealed class ChatHub(ChatSessions sessions, ILogger<ChatHub> logger) : Hu
     public Task AddFriends(IReadOnlyList<string> userIds) => WithSession(async session =>
     {
         ChatRequestValidator.UserIds(userIds);
-        var added = userIds.Distinct().Where(session.Watched.Add).ToList();
+        var added = userIds.Select(PlayerIds.Canonical).Distinct().Where(session.Watched.Add).ToList();
         var current = await Task.WhenAll(added.Select(id => sessions.Presence(id).Watch(session.ConnectionId, session.ObserverReference!)));
         for (var i = 0; i < added.Count; i++)
         {
@@ -54,13 +55,14 @@ public sealed class ChatHub(ChatSessions sessions, ILogger<ChatHub> logger) : Hu
     public Task RemoveFriends(IReadOnlyList<string> userIds) => WithSession(async session =>
     {
         ChatRequestValidator.UserIds(userIds);
-        var removed = userIds.Distinct().Where(session.Watched.Remove).ToList();
+        var removed = userIds.Select(PlayerIds.Canonical).Distinct().Where(session.Watched.Remove).ToList();
         await Task.WhenAll(removed.Select(id => sessions.Presence(id).Unwatch(session.ConnectionId)));
     });
 
     public Task SendPrivateMessage(string target, string message) => WithSession(async session =>
     {
         ChatRequestValidator.PrivateMessage(target, message);
+        target = PlayerIds.Canonical(target);
         await sessions.Presence(target).Deliver(session.PlayerId, message);
         // A message to oneself already reached this connection through the delivery.
         if (target != session.PlayerId)

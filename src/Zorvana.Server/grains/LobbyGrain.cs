@@ -11,9 +11,8 @@ namespace Zorvana.Server.Grains;
 public sealed class LobbyGrain(TimeProvider time, IOptions<ObserverExpiryOptions> expiry, ILogger<LobbyGrain> logger)
     : Grain, ILobbyGrain
 {
-    private readonly Dictionary<string, (RoomListingData Listing, long Order)> _rooms = [];
+    private readonly Dictionary<string, RoomListingData> _rooms = [];
     private readonly ObserverRegistry<ILobbyObserver> _members = new(time, expiry.Value.Expiry);
-    private long _nextOrder;
     private IGrainTimer? _pendingPush;
 
     /// <summary>How long changes gather before the listing is pushed.</summary>
@@ -28,9 +27,8 @@ public sealed class LobbyGrain(TimeProvider time, IOptions<ObserverExpiryOptions
 
     public Task Publish(RoomListingData listing)
     {
-        var order = _rooms.TryGetValue(listing.Name, out var known) ? known.Order : _nextOrder++;
-        if (listing.SameAs(known.Listing)) return Task.CompletedTask;
-        _rooms[listing.Name] = (listing, order);
+        if (listing.SameAs(_rooms.GetValueOrDefault(listing.Name))) return Task.CompletedTask;
+        _rooms[listing.Name] = listing;
         SchedulePush();
         return Task.CompletedTask;
     }
@@ -43,12 +41,10 @@ public sealed class LobbyGrain(TimeProvider time, IOptions<ObserverExpiryOptions
 
     public Task<IReadOnlyList<string>> FindCandidates(IReadOnlyDictionary<string, RoomValue> expectedProperties)
     {
-        IReadOnlyList<string> names = _rooms.Values
-            .Where(room => room.Listing.IsOpen && room.Listing.PlayerCount < room.Listing.MaxPlayers)
-            .Where(room => expectedProperties.All(pair =>
-                room.Listing.Properties.TryGetValue(pair.Key, out var value) && value == pair.Value))
-            .OrderBy(room => room.Order)
-            .Select(room => room.Listing.Name)
+        IReadOnlyList<string> names = OldestFirst()
+            .Where(room => room.IsOpen && room.PlayerCount < room.MaxPlayers)
+            .Where(room => expectedProperties.All(pair => room.Properties.TryGetValue(pair.Key, out var value) && value == pair.Value))
+            .Select(room => room.Name)
             .ToList();
         return Task.FromResult(names);
     }
@@ -67,8 +63,10 @@ public sealed class LobbyGrain(TimeProvider time, IOptions<ObserverExpiryOptions
 
     public Task<bool> Renew(string connectionId) => Task.FromResult(_members.Renew(connectionId));
 
-    private IReadOnlyList<RoomListingData> Listings() =>
-        _rooms.Values.OrderBy(room => room.Order).Select(room => room.Listing).ToList();
+    private IReadOnlyList<RoomListingData> Listings() => OldestFirst().ToList();
+
+    private IEnumerable<RoomListingData> OldestFirst() =>
+        _rooms.Values.OrderBy(room => room.CreatedAt).ThenBy(room => room.Name, StringComparer.Ordinal);
 
     private void SchedulePush() =>
         _pendingPush ??= this.RegisterGrainTimer(_ => Broadcast(), PushDelay, Timeout.InfiniteTimeSpan);

@@ -19,6 +19,7 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
     private bool _isVisible;
     private int _nextActorNumber = 1;
     private int _masterActorNumber;
+    private long _createdAt;
     private IGrainTimer? _upkeep;
 
     private string GameVersion => RoomKey.Parse(this.GetPrimaryKeyString()).GameVersion;
@@ -31,6 +32,7 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
     {
         if (_settings is not null) return RoomEntry.Refused(RoomRefusal.NameTaken, "A room with this name already exists.");
         _settings = settings;
+        _createdAt = time.GetUtcNow().UtcTicks;
         _isOpen = settings.IsOpen;
         _isVisible = settings.IsVisible;
         foreach (var (key, value) in settings.Properties) _properties[key] = value;
@@ -227,7 +229,7 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
         var settings = _settings!;
         var listed = _properties.Where(pair => settings.LobbyProperties.Contains(pair.Key))
             .ToDictionary(pair => pair.Key, pair => pair.Value);
-        return new RoomListingData(Name, _members.Count, settings.MaxPlayers, _isOpen, listed);
+        return new RoomListingData(Name, _members.Count, settings.MaxPlayers, _isOpen, listed, _createdAt);
     }
 
     private RoomState State()

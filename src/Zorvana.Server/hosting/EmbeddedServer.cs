@@ -2,6 +2,7 @@ using System.Net.Sockets;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Zorvana.Server.Backend.Recovery;
 
 namespace Zorvana.Server.Hosting;
 
@@ -39,10 +40,10 @@ public static class EmbeddedServer
 
     private static async Task<RunningEmbeddedServer> StartOnceAsync(EmbeddedServerOptions options, CancellationToken cancellation)
     {
-        var settings = new Dictionary<string, string?>(options.Settings)
-        {
-            [ServerPaths.DataDirectoryKey] = options.DataDirectory,
-        };
+        // Reset links point at the loopback address the embedded server listens on, unless a public address is set.
+        var settings = new Dictionary<string, string?> { [$"{AccountRecoveryOptions.Section}:{nameof(AccountRecoveryOptions.UseListeningAddress)}"] = "true" };
+        foreach (var (key, value) in options.Settings) settings[key] = value;
+        settings[ServerPaths.DataDirectoryKey] = options.DataDirectory;
         if (options.PostgresConnectionString is { } postgres)
             settings[$"ConnectionStrings:{Storage.StorageOptions.ConnectionStringName}"] = postgres;
 

@@ -64,7 +64,7 @@ public sealed class RealtimeHub(RealtimeSessions sessions, IGrainFactory grains,
         await Clients.Caller.OnJoinRandomFailed(new OperationFailure(RealtimeErrorCode.NoMatchFound, "No open room matches."));
     });
 
-    public Task CreateRoom(string? name, RoomOptions options) => WithSession(async session =>
+    public Task CreateRoom(string? name, RoomOptions? options) => WithSession(async session =>
     {
         RealtimeRequestValidator.Options(options);
         var roomName = string.IsNullOrEmpty(name) ? Guid.NewGuid().ToString("N") : name;
@@ -115,12 +115,14 @@ public sealed class RealtimeHub(RealtimeSessions sessions, IGrainFactory grains,
 
     public Task SetRoomVisible(bool isVisible) => SetFlags(null, isVisible);
 
-    public Task RaiseEvent(byte code, RealtimeValue? content) => WithSession(async session =>
+    // The code is taken as any integer so that an out-of-range one gets the rule's message, not a binding error.
+    public Task RaiseEvent(int code, RealtimeValue? content) => WithSession(async session =>
     {
+        RealtimeRequestValidator.EventCode(code);
         RealtimeRequestValidator.Content(content);
         var room = InRoom(session);
         var grainContent = content is { Text: null, Integer: null } ? null : content?.ToGrain();
-        if (!await Room(session, room).RaiseEvent(session.ConnectionId, code, grainContent)) await sessions.ReportLeft(session);
+        if (!await Room(session, room).RaiseEvent(session.ConnectionId, (byte)code, grainContent)) await sessions.ReportLeft(session);
     });
 
     private Task SetFlags(bool? isOpen, bool? isVisible) => WithSession(async session =>

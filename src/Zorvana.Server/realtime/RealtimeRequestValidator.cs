@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Microsoft.AspNetCore.SignalR;
 using Zorvana.Protocol.Realtime;
 
@@ -21,7 +22,7 @@ public static class RealtimeRequestValidator
             throw new HubException($"A game version has at most {RealtimeLimits.MaxGameVersionLength} characters.");
     }
 
-    public static void Options(RoomOptions? options)
+    public static void Options([NotNull] RoomOptions? options)
     {
         if (options is null) throw new HubException("Room options are required.");
         if (options.MaxPlayers is < 1 or > RealtimeLimits.MaxPlayers)
@@ -39,16 +40,21 @@ public static class RealtimeRequestValidator
         foreach (var (key, value) in properties)
         {
             if (PropertyKeyIsBad(key)) throw new HubException("A property name is empty or too long.");
-            if (value is null || !value.IsWellFormed)
+            if (value is null || !value.HoldsOneValue())
                 throw new HubException($"Property \"{key}\" must hold exactly one of a text or an integer.");
             TextLength(value);
         }
     }
 
+    public static void EventCode(int code)
+    {
+        if (code is < byte.MinValue or > byte.MaxValue) throw new HubException("An event code is from 0 to 255.");
+    }
+
     public static void Content(RealtimeValue? content)
     {
         if (content is null || (content.Text is null && content.Integer is null)) return;
-        if (!content.IsWellFormed) throw new HubException("An event content holds a text or an integer, not both.");
+        if (!content.HoldsOneValue()) throw new HubException("An event content holds a text or an integer, not both.");
         TextLength(content);
     }
 

@@ -1,4 +1,5 @@
 using Microsoft.AspNetCore.Authentication;
+using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using Zorvana.Protocol.Realtime;
 using Zorvana.Server.Chat;
@@ -21,7 +22,18 @@ public static class RealtimeServiceExtensions
         services.AddAuthentication()
             .AddScheme<AuthenticationSchemeOptions, RealtimeTokenAuthenticationHandler>(RealtimeTokenAuthenticationHandler.SchemeName, null);
         services.AddAuthorization();
-        services.AddSignalR().AddMessagePackProtocol();
+        services.AddSignalR(hubs =>
+            {
+                hubs.MaximumReceiveMessageSize = RealtimeLimits.MaxHubMessageBytes;
+                // A call whose arguments do not bind (one missing, a text for a number) then says why.
+                // Only refusals and binding problems carry their text: HubCallLogFilter replaces any other
+                // exception by a plain one, so nothing of the server's inside reaches a client.
+                hubs.EnableDetailedErrors = true;
+                hubs.AddFilter<HubCallLogFilter>();
+            })
+            .AddMessagePackProtocol(messagePack => messagePack.SerializerOptions = RealtimeMessagePack.Options);
+        // Every refused call would otherwise leave an error with its stack trace; HubCallLogFilter logs calls instead.
+        builder.Logging.AddFilter("Microsoft.AspNetCore.SignalR.Internal.DefaultHubDispatcher", LogLevel.None);
         services.AddSingleton<RealtimeSessions>();
         services.AddSingleton<ChatSessions>();
         services.AddSingleton<IRenewableSessions>(provider => provider.GetRequiredService<RealtimeSessions>());

@@ -3,6 +3,7 @@ using System.Text.Encodings.Web;
 using Microsoft.AspNetCore.Authentication;
 using Microsoft.Extensions.Options;
 using Zorvana.Protocol.Realtime;
+using Zorvana.Server.Backend.Accounts;
 using Zorvana.Server.Security;
 
 namespace Zorvana.Server.Realtime;
@@ -22,19 +23,21 @@ public sealed class RealtimeTokenAuthenticationHandler(
     public const string SchemeName = "RealtimeToken";
     public const string AppIdClaim = "zorvana:app";
 
-    protected override Task<AuthenticateResult> HandleAuthenticateAsync()
+    protected override async Task<AuthenticateResult> HandleAuthenticateAsync()
     {
         var token = BearerToken() ?? Request.Query[RealtimeHubPaths.AccessTokenParameter].FirstOrDefault();
-        if (string.IsNullOrEmpty(token)) return Task.FromResult(AuthenticateResult.NoResult());
-        if (!tokens.TryValidate(token, out var playerId, out var appId))
-            return Task.FromResult(AuthenticateResult.Fail("The realtime token is not valid or has expired."));
+        if (string.IsNullOrEmpty(token)) return AuthenticateResult.NoResult();
+        if (!tokens.TryValidate(token, out var playerId, out var appId, out var issuedAt))
+            return AuthenticateResult.Fail("The realtime token is not valid or has expired.");
         var claimedId = Request.Query[RealtimeHubPaths.UserIdParameter].FirstOrDefault();
-        if (claimedId != playerId)
-            return Task.FromResult(AuthenticateResult.Fail("The user id is not the player the token was issued to."));
+        if (claimedId is null || PlayerIds.Canonical(claimedId) != playerId)
+            return AuthenticateResult.Fail("The user id is not the player the token was issued to.");
+        if (await Context.RequestServices.GetRequiredService<CredentialChanges>().EndedAsync(playerId, issuedAt, Context.RequestAborted))
+            return AuthenticateResult.Fail("The realtime token was issued before the password was reset.");
 
         var identity = new ClaimsIdentity(
             [new Claim(ClaimTypes.NameIdentifier, playerId), new Claim(AppIdClaim, appId)], SchemeName);
-        return Task.FromResult(AuthenticateResult.Success(new AuthenticationTicket(new ClaimsPrincipal(identity), SchemeName)));
+        return AuthenticateResult.Success(new AuthenticationTicket(new ClaimsPrincipal(identity), SchemeName));
     }
 
     private string? BearerToken()

@@ -5,8 +5,9 @@ using Microsoft.Extensions.Options;
 namespace Zorvana.Server.Security;
 
 /// <summary>
-/// Issues and checks realtime tokens: "playerId.appId.expiresUnixSeconds" signed with HMAC-SHA256.
-/// A token names the player it was issued to, so a hub connection can only claim that player.
+/// Issues and checks realtime tokens: "playerId.appId.issuedUnixMilliseconds.expiresUnixSeconds" signed
+/// with HMAC-SHA256. A token names the player it was issued to, so a hub connection can only claim
+/// that player; the time of issue lets a password reset end the tokens issued before it.
 /// </summary>
 public sealed class RealtimeTokenService
 {
@@ -26,23 +27,25 @@ public sealed class RealtimeTokenService
 
     public string Issue(string playerId, string appId)
     {
-        var expires = _time.GetUtcNow().Add(_lifetime).ToUnixTimeSeconds();
-        var payload = $"{Encode(playerId)}.{Encode(appId)}.{expires}";
+        var now = _time.GetUtcNow();
+        var payload = $"{Encode(playerId)}.{Encode(appId)}.{now.ToUnixTimeMilliseconds()}.{now.Add(_lifetime).ToUnixTimeSeconds()}";
         return $"{payload}.{Sign(payload)}";
     }
 
     /// <summary>True when the token is well formed, correctly signed and not expired.</summary>
-    public bool TryValidate(string? token, out string playerId, out string appId)
+    public bool TryValidate(string? token, out string playerId, out string appId, out long issuedAt)
     {
         playerId = "";
         appId = "";
+        issuedAt = 0;
         if (string.IsNullOrEmpty(token)) return false;
         var parts = token.Split('.');
-        if (parts.Length != 4) return false;
-        var payload = $"{parts[0]}.{parts[1]}.{parts[2]}";
+        if (parts.Length != 5) return false;
+        var payload = string.Join('.', parts[..4]);
         var expected = Encoding.ASCII.GetBytes(Sign(payload));
-        if (!CryptographicOperations.FixedTimeEquals(expected, Encoding.ASCII.GetBytes(parts[3]))) return false;
-        if (!long.TryParse(parts[2], out var expires) || _time.GetUtcNow().ToUnixTimeSeconds() >= expires) return false;
+        if (!CryptographicOperations.FixedTimeEquals(expected, Encoding.ASCII.GetBytes(parts[4]))) return false;
+        if (!long.TryParse(parts[2], out issuedAt)) return false;
+        if (!long.TryParse(parts[3], out var expires) || _time.GetUtcNow().ToUnixTimeSeconds() >= expires) return false;
         if (!TryDecode(parts[0], out playerId) || !TryDecode(parts[1], out appId)) return false;
         return playerId.Length > 0;
     }

@@ -16,6 +16,7 @@ public abstract class BackendDbContext(DbContextOptions options) : DbContext(opt
     public DbSet<Friendship> Friendships => Set<Friendship>();
     public DbSet<SessionTicketRecord> Sessions => Set<SessionTicketRecord>();
     public DbSet<RecoveryTokenRecord> RecoveryTokens => Set<RecoveryTokenRecord>();
+    public DbSet<LoginFailureRecord> LoginFailures => Set<LoginFailureRecord>();
 
     protected override void OnModelCreating(ModelBuilder model)
     {
@@ -67,6 +68,13 @@ public abstract class BackendDbContext(DbContextOptions options) : DbContext(opt
             token.Property(t => t.PlayerId).HasMaxLength(PlayerIdLength);
             token.HasIndex(t => t.PlayerId);
             token.HasOne<PlayerAccount>().WithMany().HasForeignKey(t => t.PlayerId);
+        });
+        model.Entity<LoginFailureRecord>(failure =>
+        {
+            failure.ToTable("login_failures");
+            failure.HasKey(f => new { f.Subject, f.Source });
+            failure.Property(f => f.Subject).HasMaxLength(254);
+            failure.Property(f => f.Source).HasMaxLength(64);
         });
     }
 }

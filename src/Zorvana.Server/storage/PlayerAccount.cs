@@ -13,7 +13,7 @@ public sealed class PlayerAccount
     public string? DisplayName { get; set; }
     public long CreatedAt { get; set; }
     public long? LastLoginAt { get; set; }
-    public int FailedLoginCount { get; set; }
-    public long? LockedUntil { get; set; }
+    /// <summary>When the password was last reset: realtime tokens issued before it are no longer accepted.</summary>
+    public long? CredentialsChangedAt { get; set; }
     public long DataVersion { get; set; }
 }

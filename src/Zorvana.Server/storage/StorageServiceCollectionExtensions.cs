@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Microsoft.EntityFrameworkCore;
+using Microsoft.EntityFrameworkCore.Diagnostics;
 using Zorvana.Server.Hosting;
 
 namespace Zorvana.Server.Storage;
@@ -21,19 +22,30 @@ public static class StorageServiceCollectionExtensions
             if (string.IsNullOrWhiteSpace(connectionString))
                 throw new InvalidOperationException(
                     $"PostgreSQL storage needs the connection string 'ConnectionStrings:{StorageOptions.ConnectionStringName}'.");
-            services.AddDbContextPool<PostgresBackendDbContext>(db => db.UseNpgsql(connectionString));
+            services.AddDbContextPool<PostgresBackendDbContext>(db => db.UseNpgsql(connectionString).ConfigureWarnings(QuietHandledFailures));
             services.AddScoped<BackendDbContext>(sp => sp.GetRequiredService<PostgresBackendDbContext>());
         }
         else
         {
+            var file = Path.Combine(paths.DataDirectory, SqliteFileName);
+            ServerPaths.CreatePrivateFile(file);
             var sqlite = new SqliteConnectionStringBuilder
             {
-                DataSource = Path.Combine(paths.DataDirectory, SqliteFileName),
+                DataSource = file,
                 Pooling = true,
             }.ToString();
-            services.AddDbContextPool<SqliteBackendDbContext>(db => db.UseSqlite(sqlite).AddInterceptors(new SqliteBusyTimeoutInterceptor()));
+            services.AddDbContextPool<SqliteBackendDbContext>(db => db.UseSqlite(sqlite).AddInterceptors(new SqliteBusyTimeoutInterceptor())
+                .ConfigureWarnings(QuietHandledFailures));
             services.AddScoped<BackendDbContext>(sp => sp.GetRequiredService<SqliteBackendDbContext>());
         }
         return services;
     }
+
+    /// <summary>
+    /// A failed statement is logged by whoever handles it: a lost race on a unique key is an expected
+    /// answer (UsersAlreadyFriends, the account made a moment earlier), and anything unexpected reaches
+    /// the operation's own error line with its exception. EF's own error lines would say both twice.
+    /// </summary>
+    private static void QuietHandledFailures(WarningsConfigurationBuilder warnings) =>
+        warnings.Log((CoreEventId.SaveChangesFailed, LogLevel.Debug), (RelationalEventId.CommandError, LogLevel.Debug));
 }

@@ -112,7 +112,7 @@ public sealed class EmailAccountTests : ServerTest
     }
 
     [Fact]
-    public void The_reset_dialog_says_whether_the_mail_was_sent()
+    public void The_reset_dialog_tells_a_known_and_an_unknown_address_alike_and_a_refused_request_apart()
     {
         var email = $"r{Guid.NewGuid():N}@example.com";
         using var game = new AccountGame(Server);
@@ -122,7 +122,7 @@ public sealed class EmailAccountTests : ServerTest
 
         var information = game.Find(Dialogs + "ResetPasswordDialog/Card/Information").GetComponent<Text>()!;
         var field = game.Find(Dialogs + "ResetPasswordDialog/Card/Email").GetComponent<InputField>()!;
-        foreach (var (address, expected) in new[] { (email, PlayFabManager.ResetSentText), ("missing@example.com", PlayFabManager.ResetFailedText) })
+        foreach (var (address, expected) in new[] { (email, PlayFabManager.ResetSentText), ("missing@example.com", PlayFabManager.ResetSentText), ("not an address", PlayFabManager.ResetFailedText) })
         {
             field.Text = address;
             information.Content = "";

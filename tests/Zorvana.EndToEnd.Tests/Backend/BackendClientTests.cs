@@ -1,3 +1,4 @@
+using System.Net;
 using Microsoft.Extensions.Logging.Abstractions;
 using Zorvana.Game.Platform.Backend;
 using Zorvana.Protocol.Backend;
@@ -103,12 +104,46 @@ public sealed class BackendClientTests : IAsyncLifetime
 
         var reset = frames.Call<EmptyResult>((ok, fail) => client.SendAccountRecoveryEmail(
             new SendAccountRecoveryEmailRequest { TitleId = TitleId, Email = "nobody@example.com" }, ok, fail), "reset unknown");
-        Assert.True(reset.Error!.Is(BackendErrorCode.AccountNotFound));
+        Assert.Null(reset.Error);
 
         var login = frames.Call<LoginResult>((ok, fail) => client.LoginWithEmailAddress(
             new LoginWithEmailAddressRequest { TitleId = TitleId, Email = "PLAYER@example.com", Password = "secret1" }, ok, fail), "login");
         Assert.Equal(registered.Result.PlayFabId, login.Result!.PlayFabId);
         Assert.Equal(0, frames.CallbacksOutsideFrames);
+    }
+
+    [Fact]
+    public async Task Signing_out_forgets_the_session_at_once_and_ends_its_ticket_on_the_server()
+    {
+        var frames = new GameFrames();
+        using var client = new HttpBackendClient(Server.BaseAddress, frames.Host.Context.Dispatcher, NullLogger.Instance);
+        var login = frames.Call<LoginResult>((ok, fail) => client.LoginWithCustomID(
+            new LoginWithCustomIDRequest { TitleId = TitleId, CustomId = Guid.NewGuid().ToString(), CreateAccount = true }, ok, fail), "login");
+
+        client.SignOut();
+        Assert.False(client.IsSignedIn);
+        Assert.Null(client.PlayFabId);
+
+        // The game does not wait for the server's answer; the ticket stops working once it has arrived.
+        using var http = new HttpClient { BaseAddress = Server.BaseAddress };
+        var status = await ReadRecordStatus(http, login.Result!.SessionTicket);
+        for (var tries = 0; status != HttpStatusCode.Unauthorized && tries < 200; tries++)
+        {
+            await Task.Delay(50);
+            status = await ReadRecordStatus(http, login.Result.SessionTicket);
+        }
+        Assert.Equal(HttpStatusCode.Unauthorized, status);
+    }
+
+    private static async Task<HttpStatusCode> ReadRecordStatus(HttpClient http, string ticket)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, BackendOperations.PathPrefix + BackendOperations.GetUserData)
+        {
+            Content = new StringContent("{}"),
+        };
+        request.Headers.Add(BackendOperations.SessionHeader, ticket);
+        using var answer = await http.SendAsync(request);
+        return answer.StatusCode;
     }
 
     [Fact]

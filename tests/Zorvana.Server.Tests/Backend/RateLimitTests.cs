@@ -50,6 +50,21 @@ public sealed class RateLimitTests
         Assert.NotNull(refused.Headers.RetryAfter?.Delta);
     }
 
+    [Fact]
+    public async Task A_flood_over_its_address_limit_costs_no_account_anything()
+    {
+        var clock = new FakeTimeProvider(DateTimeOffset.UtcNow);
+        await using var server = await RunningServer.StartAsync(configure: Limits(clock, perAddress: 3, perAccount: 10));
+        using var flooder = server.ClientFrom("127.0.0.2");
+        var victim = new { TitleId, CustomId = "victim-device", CreateAccount = true };
+
+        for (var i = 0; i < 40; i++) await flooder.CallAsync(BackendOperations.LoginWithCustomID, victim);
+        for (var i = 0; i < 40; i++) await flooder.CallAsync(BackendOperations.LoginWithCustomID, new { TitleId, CustomId = $"made-up-{i}", CreateAccount = true });
+        (await flooder.CallAsync(BackendOperations.LoginWithCustomID, victim)).ShouldFail(HttpStatusCode.TooManyRequests, "TooManyRequests");
+
+        for (var i = 0; i < 3; i++) (await server.Http.CallAsync(BackendOperations.LoginWithCustomID, victim)).EnsureOk();
+    }
+
     [SkippableTheory]
     [InlineData(StorageKind.Sqlite)]
     [InlineData(StorageKind.Postgres)]

@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Http.Json;
 using System.Text.RegularExpressions;
 using Microsoft.Extensions.Time.Testing;
 using Zorvana.Protocol.Backend;
@@ -64,14 +65,11 @@ public sealed partial class RecoveryTests
     }
 
     [Fact]
-    public async Task An_expired_link_no_longer_opens_and_an_unknown_address_is_reported()
+    public async Task An_expired_link_no_longer_opens()
     {
         var clock = new FakeTimeProvider(DateTimeOffset.UtcNow);
         await using var server = await RunningServer.StartAsync(configure: o => o.Clock = clock);
         await RegisterAsync(server, "old-password");
-        (await server.Http.CallAsync(BackendOperations.SendAccountRecoveryEmail, new { TitleId, Email = "nobody@example.com" }))
-            .ShouldFail(HttpStatusCode.NotFound, "AccountNotFound");
-
         (await server.Http.CallAsync(BackendOperations.SendAccountRecoveryEmail, new { TitleId, Email })).EnsureOk();
         var link = ReadOutboxLink(server);
         clock.Advance(TimeSpan.FromHours(1));
@@ -102,6 +100,72 @@ public sealed partial class RecoveryTests
         Assert.False(Directory.Exists(Path.Combine(server.DataDirectory, "outbox")));
     }
 
+    [Fact]
+    public async Task An_unknown_address_gets_the_same_answer_as_a_known_one_and_no_mail()
+    {
+        await using var server = await RunningServer.StartAsync();
+        await RegisterAsync(server, "old-password");
+        (await server.Http.CallAsync(BackendOperations.RegisterPlayFabUser, new { TitleId, Email = "social@example.com", Password = "secret1" })).EnsureOk();
+
+        var unknown = (await server.Http.CallAsync(BackendOperations.SendAccountRecoveryEmail, new { TitleId, Email = "nobody@example.com" })).EnsureOk();
+        Assert.False(Directory.Exists(Path.Combine(server.DataDirectory, "outbox")));
+        var known = (await server.Http.CallAsync(BackendOperations.SendAccountRecoveryEmail, new { TitleId, Email })).EnsureOk();
+        Assert.Equal(known.Body.ToString(), unknown.Body.ToString());
+        ReadOutboxLink(server);
+
+        // Registration still says that an address is taken: players need to know.
+        (await server.Http.CallAsync(BackendOperations.RegisterPlayFabUser, new { TitleId, Email, Password = "secret1" }))
+            .ShouldFail(HttpStatusCode.Conflict, "EmailAddressNotAvailable");
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("http://play.zorvana.example")]
+    public async Task The_link_is_built_from_the_configured_address_never_from_the_request_host(string? publicAddress)
+    {
+        await using var server = await RunningServer.StartAsync(configure: o => o.Settings["Zorvana:Backend:Recovery:PublicBaseUrl"] = publicAddress);
+        await RegisterAsync(server, "old-password");
+
+        using var forged = new HttpRequestMessage(HttpMethod.Post, BackendOperations.PathPrefix + BackendOperations.SendAccountRecoveryEmail)
+        {
+            Content = JsonContent.Create(new { TitleId, Email }),
+        };
+        forged.Headers.Host = "attacker.example";
+        Assert.Equal(HttpStatusCode.BadRequest, (await server.Http.SendAsync(forged)).StatusCode);
+        Assert.False(Directory.Exists(Path.Combine(server.DataDirectory, "outbox")));
+
+        (await server.Http.CallAsync(BackendOperations.SendAccountRecoveryEmail, new { TitleId, Email })).EnsureOk();
+        var expected = publicAddress is null ? server.BaseAddress.ToString() : publicAddress + "/";
+        Assert.StartsWith(expected + "account/reset?token=", ReadOutboxLink(server).ToString());
+        if (publicAddress is not null)
+        {
+            using var proxied = new HttpRequestMessage(HttpMethod.Get, "/alive");
+            proxied.Headers.Host = "play.zorvana.example";
+            Assert.Equal(HttpStatusCode.OK, (await server.Http.SendAsync(proxied)).StatusCode);
+        }
+    }
+
+    [Fact]
+    public async Task A_standalone_server_without_a_public_address_refuses_recovery_mail_and_says_so_at_start()
+    {
+        var dataDirectory = Directory.CreateTempSubdirectory("zorvana-recovery-test-").FullName;
+        try
+        {
+            using var server = await ServerProcess.StartAsync(dataDirectory);
+            Assert.Contains(server.Output, line => line.Contains("Account recovery mail is off", StringComparison.Ordinal));
+            using var http = server.NewClient();
+            (await http.CallAsync(BackendOperations.RegisterPlayFabUser, new { TitleId, Email, Password = "old-password" })).EnsureOk();
+            foreach (var address in new[] { Email, "nobody@example.com" })
+                (await http.CallAsync(BackendOperations.SendAccountRecoveryEmail, new { TitleId, Email = address }))
+                    .ShouldFail(HttpStatusCode.ServiceUnavailable, "AccountRecoveryUnavailable");
+            Assert.False(Directory.Exists(Path.Combine(dataDirectory, "outbox")));
+        }
+        finally
+        {
+            Directory.Delete(dataDirectory, recursive: true);
+        }
+    }
+
     private static async Task<TestPlayer> RegisterAsync(RunningServer server, string password)
     {
         var reply = (await server.Http.CallAsync(BackendOperations.RegisterPlayFabUser, new { TitleId, Email, Password = password })).EnsureOk();
@@ -128,7 +192,7 @@ public sealed partial class RecoveryTests
         return new FormUrlEncodedContent(fields);
     }
 
-    [GeneratedRegex(@"http://\S+/account/reset\?token=\S+")]
+    [GeneratedRegex(@"https?://\S+/account/reset\?token=\S+")]
     private static partial Regex LinkPattern();
 
     [GeneratedRegex("<input type=\"hidden\" name=\"([^\"]+)\" value=\"([^\"]*)\">")]

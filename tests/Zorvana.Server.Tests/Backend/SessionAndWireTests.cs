@@ -63,7 +63,7 @@ public sealed class SessionAndWireTests
             new { PhotonApplicationId = " 00000000-0000-0000-0000-000000000000 " })).EnsureOk();
 
         var tokens = server.Services.GetRequiredService<RealtimeTokenService>();
-        Assert.True(tokens.TryValidate(reply.DataString("PhotonCustomAuthenticationToken"), out var playerId, out var appId));
+        Assert.True(tokens.TryValidate(reply.DataString("PhotonCustomAuthenticationToken"), out var playerId, out var appId, out _));
         Assert.Equal(player.PlayFabId, playerId);
         Assert.Equal("00000000-0000-0000-0000-000000000000", appId);
         (await player.CallAsync(BackendOperations.GetPhotonAuthenticationToken, new { }))

@@ -12,6 +12,15 @@ public sealed class CapturedLogs : ILoggerProvider
 
     public string AllText => string.Join('\n', _lines);
 
+    /// <summary>
+    /// The lines from <paramref name="from"/> on that the server's default settings would write:
+    /// warnings and errors, and information outside the framework's own categories.
+    /// </summary>
+    public IReadOnlyList<string> AtDefaultLevels(int from) => Lines.Skip(from).Where(line =>
+        line.StartsWith("Warning", StringComparison.Ordinal) || line.StartsWith("Error", StringComparison.Ordinal)
+        || line.StartsWith("Critical", StringComparison.Ordinal)
+        || (line.StartsWith("Information ", StringComparison.Ordinal) && !line.StartsWith("Information Microsoft.", StringComparison.Ordinal))).ToList();
+
     public ILogger CreateLogger(string categoryName) => new Sink(categoryName, _lines);
 
     public void Dispose()

@@ -11,13 +11,19 @@ public sealed partial class ServerProcess : IDisposable
 {
     private readonly Process _process;
 
-    private ServerProcess(Process process, Uri baseAddress)
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> _output;
+
+    private ServerProcess(Process process, Uri baseAddress, System.Collections.Concurrent.ConcurrentQueue<string> output)
     {
         _process = process;
         BaseAddress = baseAddress;
+        _output = output;
     }
 
     public Uri BaseAddress { get; }
+
+    /// <summary>What the process wrote to its standard output and error so far.</summary>
+    public IReadOnlyList<string> Output => _output.ToArray();
 
     public static async Task<ServerProcess> StartAsync(string dataDirectory, params string[] extraArguments)
     {
@@ -49,7 +55,7 @@ public sealed partial class ServerProcess : IDisposable
             process.Kill(entireProcessTree: true);
             throw new InvalidOperationException("The server process did not start listening:\n" + string.Join('\n', output));
         }
-        return new ServerProcess(process, await listening.Task);
+        return new ServerProcess(process, await listening.Task, output);
     }
 
     public HttpClient NewClient() => new() { BaseAddress = BaseAddress };

@@ -1,6 +1,7 @@
 using Microsoft.AspNetCore.SignalR.Client;
 using Microsoft.Extensions.DependencyInjection;
 using Zorvana.Protocol.Realtime;
+using Zorvana.Server.Realtime;
 using Zorvana.Server.Security;
 
 namespace Zorvana.Server.Tests.Realtime;
@@ -49,7 +50,7 @@ public sealed class HubProbe<TClient> : IAsyncDisposable
         if (gameVersion is not null) query += $"&{RealtimeHubPaths.GameVersionParameter}={Uri.EscapeDataString(gameVersion)}";
         var builder = new HubConnectionBuilder()
             .WithUrl(new Uri(server, path.TrimStart('/') + query), options => options.AccessTokenProvider = () => Task.FromResult<string?>(token));
-        if (messagePack) builder.AddMessagePackProtocol();
+        if (messagePack) builder.AddMessagePackProtocol(o => o.SerializerOptions = RealtimeMessagePack.Options);
         var probe = new HubProbe<TClient>(builder.Build(), userId);
         await probe.Connection.StartAsync();
         return probe;

@@ -79,8 +79,12 @@ public sealed class HttpBackendClient : IBackendClient, IDisposable
 
     public void SignOut()
     {
+        var ticket = _sessionTicket;
         _sessionTicket = null;
         PlayFabId = null;
+        // The server ends the ticket too, so that it is worth nothing to whoever might hold a copy.
+        if (ticket is not null)
+            _ = SendAsync(BackendOperations.SignOut, new SignOutRequest(), Json.SignOutRequest, Json.EmptyResult, ticket, _ => { }, _ => { });
     }
 
     public void Dispose() => _http.Dispose();

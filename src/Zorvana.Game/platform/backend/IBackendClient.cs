@@ -28,6 +28,6 @@ public interface IBackendClient
     void GetPhotonAuthenticationToken(GetPhotonAuthenticationTokenRequest request, Action<GetPhotonAuthenticationTokenResult> onSuccess,
         Action<BackendError> onFailure);
 
-    /// <summary>Forgets the session (switch of user).</summary>
+    /// <summary>Ends the session on the server and forgets it at once (switch of user); the server's answer is not awaited.</summary>
     void SignOut();
 }

@@ -40,21 +40,17 @@ public sealed class AccountService(
         var normalized = EmailAddresses.Normalize(request.Email);
         throttle.Attempt(call.RemoteAddress, "email:" + normalized);
 
+        // The lock is checked and counted for unknown addresses as well: the answers never tell whether an account exists.
+        var failures = await lockout.ThrowIfLockedAsync(normalized, call.RemoteAddress, call.Cancellation);
         var account = await db.Players.FirstOrDefaultAsync(p => p.NormalizedEmail == normalized, call.Cancellation);
-        if (account?.PasswordHash is null)
+        var verified = account?.PasswordHash is { } hash ? hasher.Verify(request.Password, hash) : hasher.VerifyDecoy(request.Password);
+        if (!verified)
         {
-            hasher.VerifyDecoy(request.Password);
+            await lockout.RecordFailureAsync(normalized, call.RemoteAddress, call.Cancellation);
             throw WrongCredentials();
         }
-        lockout.ThrowIfLocked(account);
-        if (!hasher.Verify(request.Password, account.PasswordHash))
-        {
-            lockout.RecordFailure(account);
-            await db.SaveChangesAsync(call.Cancellation);
-            throw WrongCredentials();
-        }
-        AccountLockout.RecordSuccess(account);
-        return await CompleteLoginAsync(account, newlyCreated: false, call);
+        await lockout.RecordSuccessAsync(normalized, call.RemoteAddress, failures, call.Cancellation);
+        return await CompleteLoginAsync(account!, newlyCreated: false, call);
     }
 
     public async Task<LoginResult> RegisterAsync(RegisterPlayFabUserRequest request, BackendCall call)

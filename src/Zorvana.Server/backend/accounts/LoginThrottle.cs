@@ -4,47 +4,39 @@ using Zorvana.Protocol.Backend;
 namespace Zorvana.Server.Backend.Accounts;
 
 /// <summary>
-/// Fixed-window attempt counters per caller address and per account key, kept in memory: a restart
-/// forgets them, while the lockout after failed passwords is stored with the account.
+/// Attempt limits, kept in memory (a restart forgets them; the lockout after wrong passwords is
+/// stored): per caller address, per account from one address, and a much higher one per account
+/// over all addresses. An attempt over the address limit counts against no account, so a flood of
+/// made-up accounts from one address stops at its own limit.
 /// </summary>
-public sealed class LoginThrottle(IOptions<RateLimitOptions> options, TimeProvider time)
+public sealed class LoginThrottle
 {
-    private const int PruneAbove = 10_000;
-    private readonly Dictionary<string, AttemptWindow> _windows = new(StringComparer.Ordinal);
-    private readonly Lock _gate = new();
+    private readonly IOptions<RateLimitOptions> _options;
+    private readonly TimeProvider _time;
+    private readonly AttemptWindows _addresses;
+    private readonly AttemptWindows _accountsFromAddress;
+    private readonly AttemptWindows _accounts;
 
-    /// <summary>Counts one attempt; refuses with TooManyRequests and the wait when either limit is used up.</summary>
+    public LoginThrottle(IOptions<RateLimitOptions> options, TimeProvider time)
+    {
+        _options = options;
+        _time = time;
+        var window = options.Value.Window;
+        (_addresses, _accountsFromAddress, _accounts) = (new(window), new(window), new(window));
+    }
+
+    /// <summary>Counts one attempt; refuses with TooManyRequests and the wait when a limit is used up.</summary>
     public void Attempt(string address, string? accountKey)
     {
-        var limits = options.Value;
-        var now = time.GetUtcNow();
-        lock (_gate)
+        var limits = _options.Value;
+        var now = _time.GetUtcNow();
+        var wait = _addresses.Count(address, limits.PerAddress, now);
+        if (wait is null && accountKey is not null)
         {
-            if (_windows.Count > PruneAbove) Prune(now, limits.Window);
-            var wait = Count("address:" + address, limits.PerAddress, now, limits.Window);
-            if (accountKey is not null)
-                wait = Max(wait, Count("account:" + accountKey, limits.PerAccount, now, limits.Window));
-            if (wait is { } retryAfter)
-                throw new BackendException(BackendErrorCode.TooManyRequests, "Too many attempts. Try again later.", retryAfter: retryAfter);
+            wait = _accountsFromAddress.Count(accountKey + "\n" + address, limits.PerAccount, now)
+                   ?? _accounts.Count(accountKey, limits.PerAccountAllAddresses, now);
         }
+        if (wait is { } retryAfter)
+            throw new BackendException(BackendErrorCode.TooManyRequests, "Too many attempts. Try again later.", retryAfter: retryAfter);
     }
-
-    private TimeSpan? Count(string key, int limit, DateTimeOffset now, TimeSpan window)
-    {
-        if (!_windows.TryGetValue(key, out var current) || now - current.Start >= window)
-            current = new AttemptWindow(now, 0);
-        current = current with { Count = current.Count + 1 };
-        _windows[key] = current;
-        return current.Count > limit ? current.Start + window - now : null;
-    }
-
-    private void Prune(DateTimeOffset now, TimeSpan window)
-    {
-        foreach (var (key, value) in _windows.ToList())
-            if (now - value.Start >= window) _windows.Remove(key);
-    }
-
-    private static TimeSpan? Max(TimeSpan? a, TimeSpan? b) => a is null ? b : b is null ? a : a > b ? a : b;
-
-    private readonly record struct AttemptWindow(DateTimeOffset Start, int Count);
 }

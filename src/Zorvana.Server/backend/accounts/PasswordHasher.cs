@@ -47,7 +47,12 @@ public sealed class PasswordHasher
     }
 
     /// <summary>Spends one verification when no account matches, so that an unknown address costs as much as a wrong password.</summary>
-    public void VerifyDecoy(string password) => Verify(password, _decoy.Value);
+    /// <returns>Always false: no password matches an account that does not exist.</returns>
+    public bool VerifyDecoy(string password)
+    {
+        Verify(password, _decoy.Value);
+        return false;
+    }
 
     private static byte[] Derive(string password, byte[] salt, int memoryKiB, int iterations, int parallelism, int length)
     {

@@ -10,6 +10,13 @@ public static class PlayerIds
     public static bool IsWellFormed(string? id) =>
         id is { Length: 16 } && id.All(c => char.IsAsciiDigit(c) || c is >= 'A' and <= 'F');
 
+    /// <summary>The stored (upper-case) form of a player id given in any case; any other text is left as it is.</summary>
+    public static string Canonical(string id)
+    {
+        var upper = id.Trim().ToUpperInvariant();
+        return IsWellFormed(upper) ? upper : id;
+    }
+
     /// <summary>Accepts lower-case input from callers and gives the stored form.</summary>
     public static string Require(string? id, string field)
     {

@@ -38,6 +38,13 @@ public sealed class SessionTickets(BackendDbContext db, TimeProvider time, IOpti
         return session.PlayerId;
     }
 
+    /// <summary>Ends the session of this ticket (sign-out); a ticket that is no longer valid is left as it is.</summary>
+    public Task EndAsync(string ticket, CancellationToken cancellation)
+    {
+        var hash = SecretToken.Hash(ticket.Trim());
+        return db.Sessions.Where(s => s.TicketHash == hash).ExecuteDeleteAsync(cancellation);
+    }
+
     /// <summary>Ends every session of a player (after a password reset).</summary>
     public Task RevokeAllAsync(string playerId, CancellationToken cancellation) =>
         db.Sessions.Where(s => s.PlayerId == playerId).ExecuteDeleteAsync(cancellation);

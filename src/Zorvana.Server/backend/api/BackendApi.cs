@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Options;
 using Zorvana.Protocol.Backend;
 using Zorvana.Server.Backend.Accounts;
 using Zorvana.Server.Backend.Friends;
@@ -12,6 +13,7 @@ public static class BackendApi
 {
     public static WebApplication MapBackendApi(this WebApplication app)
     {
+        app.UseMiddleware<UnreadableRequestMiddleware>();
         var json = BackendJsonContext.Default;
         var client = app.MapGroup("/Client");
 
@@ -42,11 +44,16 @@ public static class BackendApi
             (request, call) => call.Service<ProfileService>().UpdateDisplayNameAsync(request, call));
         client.MapOperation(BackendOperations.GetPhotonAuthenticationToken, json.GetPhotonAuthenticationTokenRequest,
             json.GetPhotonAuthenticationTokenResult, true, RealtimeTokenOperation.IssueAsync);
+        client.MapOperation(BackendOperations.SignOut, json.SignOutRequest, json.EmptyResult, true, SignOutOperation.EndAsync);
 
         client.MapPost("{operation}", (HttpContext http, string operation) => BackendReplyWriter.WriteErrorAsync(http,
             new BackendException(BackendErrorCode.UnknownOperation, $"There is no backend operation named '{operation}'.")));
         app.MapAccountRecoveryPages();
         app.MapDevelopmentSocialProvider();
+        if (app.Services.GetRequiredService<RecoveryLinkOrigin>().Origin is null
+            && !app.Services.GetRequiredService<IOptions<AccountRecoveryOptions>>().Value.UseListeningAddress)
+            app.Logger.LogWarning("Account recovery mail is off: set {Setting} to the address players reach this server at",
+                $"{AccountRecoveryOptions.Section}:{nameof(AccountRecoveryOptions.PublicBaseUrl)}");
         return app;
     }
 }

@@ -18,8 +18,9 @@ public static class BackendErrorStatus
             or BackendErrorCode.FriendLimitReached => HttpStatusCode.Conflict,
         BackendErrorCode.TooManyRequests or BackendErrorCode.AccountLocked => HttpStatusCode.TooManyRequests,
         BackendErrorCode.RequestTooLarge => HttpStatusCode.RequestEntityTooLarge,
+        BackendErrorCode.RequestTimeout => HttpStatusCode.RequestTimeout,
         BackendErrorCode.InternalServerError => HttpStatusCode.InternalServerError,
-        BackendErrorCode.ConnectionFailed => HttpStatusCode.ServiceUnavailable,
+        BackendErrorCode.ConnectionFailed or BackendErrorCode.AccountRecoveryUnavailable => HttpStatusCode.ServiceUnavailable,
         _ => HttpStatusCode.BadRequest,
     };
 }

@@ -36,7 +36,7 @@ public static class BackendOperationMapper
             {
                 await BackendReplyWriter.WriteErrorAsync(http, failure);
             }
-            catch (Exception unexpected) when (!http.RequestAborted.IsCancellationRequested)
+            catch (Exception unexpected) when (unexpected is not BadHttpRequestException && !http.RequestAborted.IsCancellationRequested)
             {
                 http.RequestServices.GetRequiredService<ILoggerFactory>().CreateLogger(typeof(BackendOperationMapper))
                     .LogError(unexpected, "Backend operation {Operation} failed", operation);
@@ -52,18 +52,25 @@ public static class BackendOperationMapper
         if (http.Request.ContentLength > limit) throw TooLarge(limit);
         var sizeFeature = http.Features.Get<IHttpMaxRequestBodySizeFeature>();
         if (sizeFeature is { IsReadOnly: false }) sizeFeature.MaxRequestBodySize = limit;
+        using var body = new MemoryStream();
         try
         {
-            return await JsonSerializer.DeserializeAsync(http.Request.Body, requestType, http.RequestAborted)
+            await http.Request.Body.CopyToAsync(body, http.RequestAborted);
+        }
+        catch (BadHttpRequestException bad) when (bad.StatusCode == StatusCodes.Status413PayloadTooLarge)
+        {
+            throw TooLarge(limit);
+        }
+        var json = body.GetBuffer().AsMemory(0, (int)body.Length);
+        try
+        {
+            RequestTexts.RefuseControlCharacters(json.Span);
+            return JsonSerializer.Deserialize(json.Span, requestType)
                 ?? throw new BackendException(BackendErrorCode.InvalidParams, "The request body must be a JSON object.");
         }
         catch (JsonException)
         {
             throw new BackendException(BackendErrorCode.InvalidParams, "The request body is not valid JSON for this operation.");
-        }
-        catch (BadHttpRequestException bad) when (bad.StatusCode == StatusCodes.Status413PayloadTooLarge)
-        {
-            throw TooLarge(limit);
         }
     }
 

@@ -17,8 +17,10 @@ public sealed class AccountRecoveryService(
     IAccountMailer mailer,
     IOptions<AccountRecoveryOptions> options,
     IOptions<SmtpOptions> smtp,
+    RecoveryLinkOrigin origin,
     PasswordHasher hasher,
     SessionTickets tickets,
+    AccountLockout lockout,
     LoginThrottle throttle,
     TitleGuard title,
     TimeProvider time)
@@ -31,8 +33,11 @@ public sealed class AccountRecoveryService(
         var email = EmailAddresses.RequireValid(request.Email);
         var normalized = EmailAddresses.Normalize(email);
         throttle.Attempt(call.RemoteAddress, "recovery:" + normalized);
-        var account = await db.Players.FirstOrDefaultAsync(p => p.NormalizedEmail == normalized && p.PasswordHash != null, call.Cancellation)
-            ?? throw new BackendException(BackendErrorCode.AccountNotFound, "No account has this email address.");
+        var linkOrigin = origin.Origin ?? throw new BackendException(BackendErrorCode.AccountRecoveryUnavailable,
+            "This server sends no recovery mail: it has no public address configured.");
+        // Known and unknown addresses get the same answer, so that nobody can test which have accounts.
+        var account = await db.Players.FirstOrDefaultAsync(p => p.NormalizedEmail == normalized && p.PasswordHash != null, call.Cancellation);
+        if (account is null) return new EmptyResult();
 
         var now = time.GetUtcNow();
         await db.RecoveryTokens.Where(t => t.PlayerId == account.Id && t.UsedAt == null).ExecuteDeleteAsync(call.Cancellation);
@@ -45,7 +50,8 @@ public sealed class AccountRecoveryService(
             ExpiresAt = now.Add(options.Value.LinkLifetime).ToUnixTimeMilliseconds(),
         });
         await db.SaveChangesAsync(call.Cancellation);
-        await mailer.SendAsync(RecoveryMail(account.Email!, ResetLink(call.Http.Request, token)), call.Cancellation);
+        var link = new Uri($"{linkOrigin}{ResetPath}?token={Uri.EscapeDataString(token)}");
+        await mailer.SendAsync(RecoveryMail(account.Email!, link), call.Cancellation);
         return new EmptyResult();
     }
 
@@ -69,20 +75,15 @@ public sealed class AccountRecoveryService(
             .ExecuteUpdateAsync(set => set.SetProperty(t => t.UsedAt, now), cancellation);
         if (consumed != 1) return false;
         var playerId = await db.RecoveryTokens.Where(t => t.TokenHash == hash).Select(t => t.PlayerId).FirstAsync(cancellation);
+        // The new password ends every way in that the old one opened: sessions, realtime tokens, locks.
         await db.Players.Where(p => p.Id == playerId).ExecuteUpdateAsync(set => set
             .SetProperty(p => p.PasswordHash, passwordHash)
-            .SetProperty(p => p.FailedLoginCount, 0)
-            .SetProperty(p => p.LockedUntil, (long?)null), cancellation);
+            .SetProperty(p => p.CredentialsChangedAt, now), cancellation);
         await tickets.RevokeAllAsync(playerId, cancellation);
+        var email = await db.Players.Where(p => p.Id == playerId).Select(p => p.NormalizedEmail).FirstAsync(cancellation);
+        if (email is not null) await lockout.ClearAsync(email, cancellation);
         await transaction.CommitAsync(cancellation);
         return true;
-    }
-
-    private Uri ResetLink(HttpRequest request, string token)
-    {
-        var configured = options.Value.PublicBaseUrl.TrimEnd('/');
-        var origin = configured.Length > 0 ? configured : $"{request.Scheme}://{request.Host}";
-        return new Uri($"{origin}{ResetPath}?token={Uri.EscapeDataString(token)}");
     }
 
     private MimeMessage RecoveryMail(string to, Uri link)

@@ -8,10 +8,13 @@ public sealed class OutboxAccountMailer(ServerPaths paths, TimeProvider time, IL
 {
     public async Task SendAsync(MimeMessage message, CancellationToken cancellation)
     {
-        Directory.CreateDirectory(paths.OutboxDirectory);
+        ServerPaths.CreatePrivateDirectory(paths.OutboxDirectory);
         var name = $"{time.GetUtcNow():yyyyMMdd-HHmmssfff}-{Guid.NewGuid():N}.eml";
         var temporary = Path.Combine(paths.OutboxDirectory, name + ".tmp");
-        await message.WriteToAsync(temporary, cancellation);
+        // The mail carries a live reset link: only the server's own user may read it.
+        var file = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+        if (!OperatingSystem.IsWindows()) file.UnixCreateMode = ServerPaths.OwnerOnlyFile;
+        await using (var stream = new FileStream(temporary, file)) await message.WriteToAsync(stream, cancellation);
         File.Move(temporary, Path.Combine(paths.OutboxDirectory, name));
         logger.LogInformation("Account mail written to the outbox as {File}", name);
     }

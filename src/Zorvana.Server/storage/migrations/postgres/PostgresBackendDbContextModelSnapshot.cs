@@ -41,6 +41,30 @@ namespace Zorvana.Server.Storage.Migrations.Postgres
                     b.ToTable("friendships", (string)null);
                 });
 
+            modelBuilder.Entity("Zorvana.Server.Storage.LoginFailureRecord", b =>
+                {
+                    b.Property<string>("Subject")
+                        .HasMaxLength(254)
+                        .HasColumnType("character varying(254)");
+
+                    b.Property<string>("Source")
+                        .HasMaxLength(64)
+                        .HasColumnType("character varying(64)");
+
+                    b.Property<int>("FailureCount")
+                        .HasColumnType("integer");
+
+                    b.Property<long?>("LockedUntil")
+                        .HasColumnType("bigint");
+
+                    b.Property<bool>("Trusted")
+                        .HasColumnType("boolean");
+
+                    b.HasKey("Subject", "Source");
+
+                    b.ToTable("login_failures", (string)null);
+                });
+
             modelBuilder.Entity("Zorvana.Server.Storage.PlayerAccount", b =>
                 {
                     b.Property<string>("Id")
@@ -48,6 +72,9 @@ namespace Zorvana.Server.Storage.Migrations.Postgres
                         .HasColumnType("character varying(16)");
 
                     b.Property<long>("CreatedAt")
+                        .HasColumnType("bigint");
+
+                    b.Property<long?>("CredentialsChangedAt")
                         .HasColumnType("bigint");
 
                     b.Property<string>("CustomId")
@@ -69,13 +96,7 @@ namespace Zorvana.Server.Storage.Migrations.Postgres
                         .HasMaxLength(100)
                         .HasColumnType("character varying(100)");
 
-                    b.Property<int>("FailedLoginCount")
-                        .HasColumnType("integer");
-
                     b.Property<long?>("LastLoginAt")
-                        .HasColumnType("bigint");
-
-                    b.Property<long?>("LockedUntil")
                         .HasColumnType("bigint");
 
                     b.Property<string>("NormalizedEmail")

@@ -36,6 +36,30 @@ namespace Zorvana.Server.Storage.Migrations.Sqlite
                     b.ToTable("friendships", (string)null);
                 });
 
+            modelBuilder.Entity("Zorvana.Server.Storage.LoginFailureRecord", b =>
+                {
+                    b.Property<string>("Subject")
+                        .HasMaxLength(254)
+                        .HasColumnType("TEXT");
+
+                    b.Property<string>("Source")
+                        .HasMaxLength(64)
+                        .HasColumnType("TEXT");
+
+                    b.Property<int>("FailureCount")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<long?>("LockedUntil")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<bool>("Trusted")
+                        .HasColumnType("INTEGER");
+
+                    b.HasKey("Subject", "Source");
+
+                    b.ToTable("login_failures", (string)null);
+                });
+
             modelBuilder.Entity("Zorvana.Server.Storage.PlayerAccount", b =>
                 {
                     b.Property<string>("Id")
@@ -43,6 +67,9 @@ namespace Zorvana.Server.Storage.Migrations.Sqlite
                         .HasColumnType("TEXT");
 
                     b.Property<long>("CreatedAt")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<long?>("CredentialsChangedAt")
                         .HasColumnType("INTEGER");
 
                     b.Property<string>("CustomId")
@@ -64,13 +91,7 @@ namespace Zorvana.Server.Storage.Migrations.Sqlite
                         .HasMaxLength(100)
                         .HasColumnType("TEXT");
 
-                    b.Property<int>("FailedLoginCount")
-                        .HasColumnType("INTEGER");
-
                     b.Property<long?>("LastLoginAt")
-                        .HasColumnType("INTEGER");
-
-                    b.Property<long?>("LockedUntil")
                         .HasColumnType("INTEGER");
 
                     b.Property<string>("NormalizedEmail")
