@@ -187,7 +187,13 @@ public sealed class InitMenuScript : Script
 
     public void showFacebookFriends() => Online(online => online.ShowFriends());
 
-    public void LinkToFacebook() => Online(online => online.LinkToFacebook());
+    public void LinkToFacebook()
+    {
+        if (Services?.Account is { } account)
+            account.LinkToFacebook();
+        else
+            dialog?.ShowNotAvailable();
+    }
 
     public void ShowRewardedAd() => Online(online => online.ShowRewardedAd());
 
@@ -245,7 +251,7 @@ public sealed class InitMenuScript : Script
     public void switchUser()
     {
         var services = Services;
-        services?.Online?.SignOut();
+        services?.Account?.SignOut();
         if (Game.connectionLost is ConnectionLostController connectionLost)
             connectionLost.destroy();
         Game.avatarMy = null;

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Zorvana.Engine;
+using Zorvana.Game.Account;
 using Zorvana.Game.Content.Shell;
 using Zorvana.Game.Offline;
 
@@ -18,6 +19,7 @@ public static class ShellScenes
         var services = new ShellServices
         {
             Network = new ServerAddressStatus(options.ServerUrl),
+            Account = new AccountMenuActions(GameManager.Instance),
             Quit = quit,
         };
         Register(context, services, holder, options.StateDirectory);
