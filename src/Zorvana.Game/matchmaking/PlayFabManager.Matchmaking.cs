@@ -2,7 +2,6 @@ using System.Collections;
 using Microsoft.Extensions.Logging;
 using Zorvana.Engine.Scheduling;
 using Zorvana.Game.Matchmaking;
-using Zorvana.Game.Platform.Realtime;
 using Zorvana.Game.Shell;
 using Zorvana.Protocol.Realtime;
 
@@ -17,9 +16,6 @@ public sealed partial class PlayFabManager
     private const float ReadyPollSeconds = 0.05f;
     private const float CreationRetrySeconds = 1f;
 
-    /// <summary>True after this client created the room it is in.</summary>
-    public bool roomOwner;
-
     /// <summary>
     /// How long the realtime connection would survive in the background. A desktop window keeps
     /// running when minimised, so the value is only kept and logged; no connection is dropped for it.
@@ -29,7 +25,7 @@ public sealed partial class PlayFabManager
     private bool searchCancelled;
 
     /// <summary>The room this client sits in, kept up to date by the realtime client; null outside a room.</summary>
-    public RealtimeRoom? CurrentRoom => Realtime?.CurrentRoom;
+    public Platform.Realtime.RealtimeRoom? CurrentRoom => Realtime.CurrentRoom;
 
     /// <summary>True while this client is the master client of its room.</summary>
     public bool IsMasterClient => CurrentRoom?.IsLocalMasterClient == true;
@@ -64,7 +60,7 @@ public sealed partial class PlayFabManager
     public void JoinPrivateRoom(string code)
     {
         searchCancelled = false;
-        _ = Realtime?.JoinRoom(code);
+        _ = Realtime.JoinRoom(code);
     }
 
     /// <summary>Index of the first empty opponent slot; 0 when all three are taken.</summary>
@@ -75,7 +71,7 @@ public sealed partial class PlayFabManager
     }
 
     /// <summary>Leaves the room the client is in; <see cref="OnLeftRoom"/> follows.</summary>
-    public void LeaveRoom() => _ = Realtime?.LeaveRoom();
+    public void LeaveRoom() => _ = Realtime.LeaveRoom();
 
     /// <summary>
     /// Ends a public search that found no one: a room joined or created by a request still in flight
@@ -100,7 +96,7 @@ public sealed partial class PlayFabManager
                 yield break;
             if (isInLobby && isInMaster)
             {
-                _ = Realtime?.JoinRandomRoom(expected);
+                _ = Realtime.JoinRandomRoom(expected);
                 RoomLog.LogInformation("Trying to join room random");
                 yield break;
             }
@@ -129,12 +125,12 @@ public sealed partial class PlayFabManager
         while (!(isInLobby && isInMaster))
             yield return new WaitForSeconds(ReadyPollSeconds);
         if (!searchCancelled)
-            _ = Realtime?.CreateRoom(name, options);
+            _ = Realtime.CreateRoom(name, options);
     }
 
-    private void RoomJoinRandomFailed() => CreatePublicRoom();
+    public void OnJoinRandomFailed(RealtimeErrorCode code, string message) => CreatePublicRoom();
 
-    private void RoomCreateFailed(RealtimeErrorCode code, string message)
+    public void OnCreateRoomFailed(RealtimeErrorCode code, string message)
     {
         RoomLog.LogInformation("Failed to create room");
         if (Game.type != MyGameType.Private)
@@ -152,7 +148,7 @@ public sealed partial class PlayFabManager
         }
     }
 
-    private void RoomJoinFailed(string message)
+    public void OnJoinRoomFailed(RealtimeErrorCode code, string message)
     {
         RoomLog.LogInformation("Failed to join room");
         if (Game.type != MyGameType.Private)
@@ -161,7 +157,7 @@ public sealed partial class PlayFabManager
             MatchmakingScreen?.ShowJoinFailed(message);
     }
 
-    private void RoomCreated()
+    public void OnCreatedRoom()
     {
         RoomLog.LogInformation("OnCreatedRoom");
         roomOwner = true;
@@ -169,7 +165,7 @@ public sealed partial class PlayFabManager
         Game.currentPlayersCount = 1;
     }
 
-    private void RoomLeft()
+    public void OnLeftRoom()
     {
         RoomLog.LogInformation("OnLeftRoom called");
         roomOwner = false;

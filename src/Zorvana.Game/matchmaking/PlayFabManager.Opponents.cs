@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Microsoft.Extensions.Logging;
 using Zorvana.Engine.Rendering;
+using Zorvana.Game.Platform.Images;
 using Zorvana.Protocol.Backend;
 
 namespace Zorvana.Game.Account;
@@ -14,7 +15,7 @@ public sealed partial class PlayFabManager
     private static readonly IReadOnlyList<string> OpponentKeys = ["LoggedType", "PlayerName", "AvatarIndex", "PlayerAvatarUrl"];
 
     private void RequestOpponentData(string id, int slot) =>
-        Backend?.GetUserData(new GetUserDataRequest { PlayFabId = id, Keys = OpponentKeys },
+        Backend.GetUserData(new GetUserDataRequest { PlayFabId = id, Keys = OpponentKeys },
             result => OpponentDataArrived(result.Data, slot, id),
             error => RoomLog.LogWarning("Get user data error: {Message}", error.ErrorMessage));
 
@@ -68,17 +69,22 @@ public sealed partial class PlayFabManager
     {
         Sprite? picture = null;
         var done = false;
-        DownloadPicture(url, sprite =>
+        Pictures.Download(url, sprite =>
         {
             picture = sprite;
             done = true;
-        });
+        }, _ => done = true);
         while (!done)
             yield return null;
         if (Game.opponentsIDs[index] == id)
             Game.opponentsAvatars[index] = picture ?? BuiltInAvatar(0);
         MatchmakingScreen?.PlayerJoined(index, id);
     }
+
+    /// <summary>Where opponents' pictures come from.</summary>
+    public IImageDownloader Pictures => pictures ??= new HttpImageDownloader(Context.Dispatcher, RoomLog, null);
+
+    private IImageDownloader? pictures;
 
     private Sprite? BuiltInAvatar(int index) => index >= 0 && index < avatarSprites.Count ? avatarSprites[index] : null;
 }

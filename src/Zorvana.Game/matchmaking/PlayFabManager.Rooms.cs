@@ -27,7 +27,7 @@ public sealed partial class PlayFabManager
     public event Action? MatchSceneRequested;
 
     /// <summary>Sends a room event to the room's other clients; the server stamps the sender.</summary>
-    public void RaiseRoomEvent(byte code, RealtimeValue? content) => _ = Realtime?.RaiseEvent(code, content);
+    public void RaiseRoomEvent(byte code, RealtimeValue? content) => _ = Realtime.RaiseEvent(code, content);
 
     /// <summary>On the master client of a public room: (re)starts the wait before computer seats are added.</summary>
     public void WaitForNewPlayer()
@@ -137,11 +137,11 @@ public sealed partial class PlayFabManager
 
     private void CloseRoom()
     {
-        _ = Realtime?.SetRoomOpen(false);
-        _ = Realtime?.SetRoomVisible(false);
+        _ = Realtime.SetRoomOpen(false);
+        _ = Realtime.SetRoomVisible(false);
     }
 
-    private void RoomJoined()
+    public void OnJoinedRoom()
     {
         RoomLog.LogInformation("OnJoinedRoom");
         if (CurrentRoom is not { } room)
@@ -179,7 +179,7 @@ public sealed partial class PlayFabManager
             TakeSlot(player.UserId);
     }
 
-    private void PlayerEntered(RoomPlayer player)
+    public void OnPlayerEnteredRoom(RoomPlayer player)
     {
         CancelInvoke(nameof(StartGameWithBots));
         RoomLog.LogInformation("New player joined {Name}Players Count: {Count}", player.UserId, Game.currentPlayersCount);
@@ -190,7 +190,7 @@ public sealed partial class PlayFabManager
         TakeSlot(player.UserId);
     }
 
-    private void PlayerLeft(RoomPlayer player)
+    public void OnPlayerLeftRoom(RoomPlayer player)
     {
         var game = Game;
         game.opponentDisconnected = true;
@@ -205,7 +205,7 @@ public sealed partial class PlayFabManager
             screen.PlayerDisconnected(slot);
     }
 
-    private void MasterClientSwitched(RoomPlayer newMaster)
+    public void OnMasterClientSwitched(RoomPlayer newMaster)
     {
         if (MatchmakingScreen is { } screen && Game.type == MyGameType.Private)
         {
@@ -219,10 +219,10 @@ public sealed partial class PlayFabManager
         }
     }
 
-    private void RoomPropertiesChanged() =>
+    public void OnRoomPropertiesUpdate(IReadOnlyDictionary<string, RealtimeValue> changed) =>
         RoomLog.LogInformation("Custom properties changed: {Time}", Context.Clock.Now.ToString("T", CultureInfo.InvariantCulture));
 
-    private void RoomEventReceived(RealtimeEvent received)
+    public void OnEvent(RealtimeEvent received)
     {
         RoomLog.LogInformation("Received event: {Code} Sender ID: {Sender}", received.Code, received.SenderActorNumber);
         // The start and the computer seats are the master client's decisions; the server names the sender.
