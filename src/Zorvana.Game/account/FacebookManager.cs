@@ -49,6 +49,7 @@ public sealed partial class FacebookManager : Script
         Game.facebookManager = this;
         Context.Scenes.DontDestroyOnLoad(Node);
         playFabManager ??= Context.Scenes.Find(PlayFabManager.ObjectName)?.GetComponent<PlayFabManager>();
+        CreateSocialClients();
     }
 
     protected override void Start()
@@ -64,6 +65,7 @@ public sealed partial class FacebookManager : Script
     {
         if (Game.facebookManager == this)
             Game.facebookManager = null;
+        DisposeSocialClients();
     }
 
     /// <summary>The start-up sign-in by the kind this machine signed in with last; none waits on the sign-in screen.</summary>

@@ -100,6 +100,8 @@ public sealed partial class PlayFabManager : Script, IRealtimeCallbacks
         Logger.LogInformation("Playfab start");
         Game.playfabManager = this;
         fbManager ??= Context.Scenes.Find(FacebookManager.ObjectName)?.GetComponent<FacebookManager>();
+        if (Context.Scenes.Find(StaticGameVariablesController.ObjectName)?.GetComponent<StaticGameVariablesController>() is { } shared)
+            avatarSprites = shared.avatars;
     }
 
     protected override void OnDestroy()

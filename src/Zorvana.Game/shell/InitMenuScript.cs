@@ -53,6 +53,8 @@ public sealed class InitMenuScript : Script
     /// <summary>The screenshot file's folder; the working folder when not set.</summary>
     public string ScreenshotFolder = "";
 
+    private int? shownCoins;
+
     private GameManager Game => Services?.GameManager ?? GameManager.Instance;
 
     protected override void Awake()
@@ -102,6 +104,7 @@ public sealed class InitMenuScript : Script
         if (StaticStrings.hideCoinsTabInShop)
             coinsTab?.SetActive(false);
         SetText(rewardDialogText, "1 Video = " + Number(StaticStrings.rewardForVideoAd) + " Coins");
+        ShowCoins();
 
         var gamesPlayed = preferences.GetInt(PreferenceKeys.GamesPlayed, PreferenceKeys.GamesPlayedDefault);
         if (RatingPrompt.ShouldShow(gamesPlayed, preferences.GetInt(PreferenceKeys.GameRated)))
@@ -111,6 +114,9 @@ public sealed class InitMenuScript : Script
             preferences.Save();
         }
     }
+
+    /// <summary>Keeps the coin counter on the record's balance, which purchases, rewards and matches change.</summary>
+    protected override void Update() => ShowCoins();
 
     public void ShowGameConfiguration(int index)
     {
@@ -289,6 +295,15 @@ public sealed class InitMenuScript : Script
         }
         if (!Context.Launcher.OpenUrl(address.AbsoluteUri))
             dialog?.Show("Cannot open the page", "No browser could be started for " + address.AbsoluteUri);
+    }
+
+    private void ShowCoins()
+    {
+        var coins = Game.myPlayerData.GetCoins();
+        if (coins == shownCoins)
+            return;
+        shownCoins = coins;
+        SetText(coinsText, CoinText.Of(coins));
     }
 
     private static void SetText(Text? text, string content)

@@ -20,6 +20,7 @@ public static class ShellScenes
         {
             Network = new ServerAddressStatus(options.ServerUrl),
             Account = new AccountMenuActions(GameManager.Instance),
+            CacheDirectory = options.CacheDirectory,
             Quit = quit,
         };
         Register(context, services, holder, options.StateDirectory);

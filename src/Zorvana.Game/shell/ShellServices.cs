@@ -16,6 +16,9 @@ public sealed class ShellServices
 
     public IPlayerNameBackend? NameBackend { get; init; }
 
+    /// <summary>Where downloaded pictures are kept; null keeps none.</summary>
+    public string? CacheDirectory { get; init; }
+
     public ILocalNotifications Notifications { get; init; } = new LocalNotificationSchedule();
 
     public INetworkStatus Network { get; init; } = new ServerAddressStatus(null);

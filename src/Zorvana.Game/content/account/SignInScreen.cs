@@ -30,6 +30,7 @@ public static class SignInScreen
         companion.facebookLoginButton = parts.FacebookButton;
         companion.guestLoginButton = parts.GuestButton;
 
+        companion.browserWaitPanel = BrowserWait(parts.LoginPanel, companion);
         var login = EmailSignInDialog(parts.Canvas, coordinator, companion);
         var register = RegisterDialog(parts.Canvas, coordinator, companion);
         var reset = ResetDialog(parts.Canvas, coordinator, companion);
@@ -62,6 +63,18 @@ public static class SignInScreen
         }
         coordinator.fbManager = companion;
         return (coordinator, companion);
+    }
+
+    /// <summary>Covers the sign-in choices while the browser is open for the social sign-in.</summary>
+    private static Node BrowserWait(Node loginPanel, FacebookManager companion)
+    {
+        var cover = UiKit.Box(loginPanel, "BrowserWait", r => r.Fill(), ShellTheme.Card, 24);
+        UiKit.Label(cover.Node, "Title", "Continue in your browser", ShellTheme.HeadingSize, ShellTheme.CardText, UiKit.At(0.5f, 0, 0, 80, 680, 60));
+        UiKit.Label(cover.Node, "Message", "Your browser shows the sign-in page. Allow Zorvana there, then come back here.",
+            ShellTheme.BodySize, ShellTheme.MutedText, UiKit.At(0.5f, 0, 0, 200, 660, 120));
+        UiKit.Button(cover.Node, "Cancel", "Cancel", ButtonKind.Secondary, UiKit.At(0.5f, 1, 0, -70, 320, 80), companion.CancelSocialLogin);
+        cover.Node.SetActive(false);
+        return cover.Node;
     }
 
     private static PanelTransition EmailSignInDialog(Node canvas, PlayFabManager coordinator, FacebookManager companion)

@@ -14,6 +14,7 @@ public static class LoginSplashScene
     public static void Build(Scene scene, ShellServices services, GlobalGameManager holder)
     {
         EnsureConnectionLostDialog(scene, services, holder);
+        StaticGameVariablesController.AddTo(scene);
 
         var canvas = ShellScreen.CanvasWithBackdrop(scene, "LoginCanvasRoot");
         ShellScreen.Title(canvas, 90);
