@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Microsoft.Extensions.Logging;
 using Zorvana.Engine.Rendering;
-using Zorvana.Game.Platform.Images;
 using Zorvana.Protocol.Backend;
 
 namespace Zorvana.Game.Account;
@@ -69,22 +68,25 @@ public sealed partial class PlayFabManager
     {
         Sprite? picture = null;
         var done = false;
-        Pictures.Download(url, sprite =>
+        // The companion's downloader, with its size limit, time-out and cache.
+        if (Game.facebookManager is FacebookManager companion)
         {
-            picture = sprite;
+            companion.Pictures.Download(url, sprite =>
+            {
+                picture = sprite;
+                done = true;
+            }, _ => done = true);
+        }
+        else
+        {
             done = true;
-        }, _ => done = true);
+        }
         while (!done)
             yield return null;
         if (Game.opponentsIDs[index] == id)
             Game.opponentsAvatars[index] = picture ?? BuiltInAvatar(0);
         MatchmakingScreen?.PlayerJoined(index, id);
     }
-
-    /// <summary>Where opponents' pictures come from.</summary>
-    public IImageDownloader Pictures => pictures ??= new HttpImageDownloader(Context.Dispatcher, RoomLog, null);
-
-    private IImageDownloader? pictures;
 
     private Sprite? BuiltInAvatar(int index) => index >= 0 && index < avatarSprites.Count ? avatarSprites[index] : null;
 }
