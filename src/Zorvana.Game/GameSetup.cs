@@ -3,6 +3,7 @@ using Microsoft.Extensions.Logging;
 using Zorvana.Engine;
 using Zorvana.Game.Content;
 using Zorvana.Game.Offline;
+using Zorvana.Game.Matchmaking;
 using Zorvana.Game.Offline.Feed;
 using Zorvana.Game.Shell;
 
@@ -16,6 +17,9 @@ public static class GameSetup
 {
     /// <summary>Raised when the game asks its host to quit (a headless match or replay has ended).</summary>
     public static event Action? QuitRequested;
+
+    /// <summary>The exit code the game asked for when it last asked to quit: 0 done, 1 failed.</summary>
+    public static int ExitCode { get; private set; }
 
     public static void Install(EngineContext context, GameLaunchOptions options)
     {
@@ -37,6 +41,19 @@ public static class GameSetup
         });
         if (options.ReplayFile is { } replay && StartReplay(context, options, replay, logger))
         {
+            return;
+        }
+        if (options.Online is { } online)
+        {
+            var play = context.Scenes.PersistentScene.AddRoot(new Node("HeadlessOnline")).AddComponent<HeadlessOnlinePlay>();
+            play.Launch = online;
+            play.Services = services;
+            play.Finished = code =>
+            {
+                ExitCode = code;
+                QuitRequested?.Invoke();
+            };
+            context.Scenes.LoadScene(ShellSceneNames.LoginSplash);
             return;
         }
         context.Scenes.LoadScene(options.QuickMatch || options.Headless

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Microsoft.Extensions.Logging;
 using Zorvana.Engine.Hosting;
 using Zorvana.Game;
@@ -27,10 +28,10 @@ public static class HeadlessRun
         try
         {
             GameSetup.Install(host.Context, launch);
-            var finished = host.RunUntil(() => quit, GameTimeLimitSeconds);
+            var finished = launch.Online is null ? host.RunUntil(() => quit, GameTimeLimitSeconds) : RunInRealTime(host, () => quit);
             host.Loop.Shutdown();
             if (finished)
-                return 0;
+                return GameSetup.ExitCode;
             logger.LogError("The headless game did not ask to quit within {Seconds} s of game time; stopping it", GameTimeLimitSeconds);
             return 1;
         }
@@ -38,5 +39,26 @@ public static class HeadlessRun
         {
             GameSetup.QuitRequested -= OnQuit;
         }
+    }
+
+    /// <summary>
+    /// Online play waits for people and the server, so its game time has to pass at the pace of the
+    /// wall clock: a frame is run whenever a frame's time has gone by.
+    /// </summary>
+    private static bool RunInRealTime(HeadlessHost host, Func<bool> quit)
+    {
+        var clock = Stopwatch.StartNew();
+        var frames = 0L;
+        while (!quit())
+        {
+            if (frames * host.FrameTime >= GameTimeLimitSeconds)
+                return false;
+            var due = TimeSpan.FromSeconds(frames * (double)host.FrameTime);
+            if (clock.Elapsed < due)
+                Thread.Sleep(due - clock.Elapsed);
+            host.RunFrame();
+            frames++;
+        }
+        return true;
     }
 }
