@@ -1,6 +1,7 @@
 using System.Globalization;
 using Microsoft.Extensions.Logging;
 using Zorvana.Engine;
+using Zorvana.Game.Account;
 using Zorvana.Game.Content;
 using Zorvana.Game.Offline;
 using Zorvana.Game.Matchmaking;
@@ -18,8 +19,8 @@ public static class GameSetup
     /// <summary>Raised when the game asks its host to quit (a headless match or replay has ended).</summary>
     public static event Action? QuitRequested;
 
-    /// <summary>The exit code the game asked for when it last asked to quit: 0 done, 1 failed.</summary>
-    public static int ExitCode { get; private set; }
+    /// <summary>Raised when a headless run fails with a reason for the user (a sign-in that did not succeed); the host exits with 1.</summary>
+    public static event Action<string>? FailureReported;
 
     public static void Install(EngineContext context, GameLaunchOptions options)
     {
@@ -39,6 +40,11 @@ public static class GameSetup
                 manager.onMatchOver = details => FinishHeadless(details, logger);
             }
         });
+        if (options.Headless && options.SignIn is { } signIn)
+        {
+            new HeadlessSignIn(context, services, signIn, Console.Out, () => QuitRequested?.Invoke(), reason => FailureReported?.Invoke(reason)).Start();
+            return;
+        }
         if (options.ReplayFile is { } replay && StartReplay(context, options, replay, logger))
         {
             return;
@@ -48,11 +54,8 @@ public static class GameSetup
             var play = context.Scenes.PersistentScene.AddRoot(new Node("HeadlessOnline")).AddComponent<HeadlessOnlinePlay>();
             play.Launch = online;
             play.Services = services;
-            play.Finished = code =>
-            {
-                ExitCode = code;
-                QuitRequested?.Invoke();
-            };
+            play.Finished = () => QuitRequested?.Invoke();
+            play.Failed = reason => FailureReported?.Invoke(reason);
             context.Scenes.LoadScene(ShellSceneNames.LoginSplash);
             return;
         }

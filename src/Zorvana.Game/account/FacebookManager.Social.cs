@@ -15,6 +15,11 @@ public sealed partial class FacebookManager
     public const string PictureQuery = "/me?fields=picture.width(200).height(200)";
     public static readonly IReadOnlyList<string> ReadPermissions = ["public_profile", "email"];
 
+    public const string SocialFailedTitle = "Sign-in did not work";
+
+    /// <summary>The screen's message dialog, which tells why a social sign-in failed.</summary>
+    public MessageDialog? messageDialog;
+
     /// <summary>The sign-in screen's note that the browser is open, with its Cancel button.</summary>
     public Node? browserWaitPanel;
 
@@ -64,7 +69,7 @@ public sealed partial class FacebookManager
 
     private void CreateSocialClients()
     {
-        var address = Services?.Network.ServerAddress ?? new Uri("http://127.0.0.1:1/");
+        var address = Services?.Network.ServerAddress ?? PlayFabManager.UnreachableServer;
         social ??= new OAuthSocialLogin(SocialProviderSettings.BuiltIn(address), Context.Launcher, Context.Dispatcher, Context.ProtectedStore,
             Context.Clock, Context.Logging.CreateLogger<OAuthSocialLogin>());
         var cache = Services?.CacheDirectory is { } folder ? new ImageCache(Path.Combine(folder, "pictures"), TimeSpan.FromDays(7), Context.Clock) : null;
@@ -86,6 +91,9 @@ public sealed partial class FacebookManager
         {
             SetSignInButtons(true);
             Logger.LogInformation("User cancelled login");
+            // A failure the player did not choose is said, not only logged.
+            if (!result.Cancelled && result.Error is { } error)
+                ShownMessages()?.Show(SocialFailedTitle, error);
             return;
         }
         Context.Preferences.SetString(PreferenceKeys.LoggedType, PreferenceKeys.LoggedTypeFacebook);
@@ -150,6 +158,10 @@ public sealed partial class FacebookManager
             game.myAvatarGameObject?.GetComponent<Image>() is { } avatar)
             avatar.Sprite = picture;
     }
+
+    /// <summary>The start screen's message dialog while it is up, else the main menu's.</summary>
+    private MessageDialog? ShownMessages() =>
+        messageDialog is { Node.IsLive: true } ? messageDialog : Game.dialog is { IsLive: true } menuDialog ? menuDialog.GetComponent<MessageDialog>() : null;
 
     private void SetSignInButtons(bool interactable)
     {

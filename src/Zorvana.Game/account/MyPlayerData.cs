@@ -86,15 +86,20 @@ public sealed class MyPlayerData
     /// </summary>
     public void UpdateUserData(IReadOnlyDictionary<string, string> changes)
     {
-        if (data is not null)
-        {
-            foreach (var (key, value) in changes)
-            {
-                if (data.TryGetValue(key, out var old))
-                    data[key] = old with { Value = value };
-            }
-        }
+        ApplyToCache(changes);
         updates?.Send(changes);
+    }
+
+    /// <summary>Replaces the cached values of keys the cache already holds; nothing is sent.</summary>
+    public void ApplyToCache(IReadOnlyDictionary<string, string> changes)
+    {
+        if (data is null)
+            return;
+        foreach (var (key, value) in changes)
+        {
+            if (data.TryGetValue(key, out var old))
+                data[key] = old with { Value = value };
+        }
     }
 
     /// <summary>The values a new account starts with, in the order they are written.</summary>

@@ -21,8 +21,11 @@ public sealed class HeadlessOnlinePlay : Script
     public OnlineLaunch? Launch;
     public ShellServices? Services;
 
-    /// <summary>Called with the exit code when the run is over.</summary>
-    public Action<int>? Finished;
+    /// <summary>Called once the match scene is up and reported.</summary>
+    public Action? Finished;
+
+    /// <summary>Called with the reason when the run cannot go on.</summary>
+    public Action<string>? Failed;
 
     private readonly bool[] seatShown = new bool[3];
     private double searchStarted;
@@ -158,15 +161,15 @@ public sealed class HeadlessOnlinePlay : Script
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Seat {i}: {seats[i]} {name}"));
         }
         Log.LogInformation("Headless online run: the match scene is up; asking the host to quit.");
-        Finished?.Invoke(0);
+        Finished?.Invoke();
     }
 
     private void Fail(string reason)
     {
-        if (Finished is not { } finished)
+        if (Failed is not { } failed)
             return;
+        Failed = null;
         Finished = null;
-        Console.Error.WriteLine("zorvana: " + reason);
-        finished(1);
+        failed(reason);
     }
 }

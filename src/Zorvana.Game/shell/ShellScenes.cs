@@ -23,6 +23,7 @@ public static class ShellScenes
             Network = new ServerAddressStatus(options.ServerUrl),
             Account = new AccountMenuActions(GameManager.Instance),
             Matchmaking = new MatchmakingMenuActions(GameManager.Instance),
+            NameBackend = new AccountNameBackend(GameManager.Instance),
             CacheDirectory = options.CacheDirectory,
             Quit = quit,
         };

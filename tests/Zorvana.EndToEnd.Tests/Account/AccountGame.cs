@@ -28,6 +28,7 @@ public sealed class AccountGame : IDisposable
             Network = new ServerAddressStatus(server.ToString()),
             Account = new AccountMenuActions(Game),
             Matchmaking = new MatchmakingMenuActions(Game),
+            NameBackend = new AccountNameBackend(Game),
             Quit = () => { },
         };
         Holder = Host.Context.Scenes.PersistentScene.AddRoot(new Node("GlobalGameManager")).AddComponent<GlobalGameManager>();
