@@ -24,6 +24,8 @@ public sealed class ControlAvatars : Script
 
     public Text? TitleText;
     public Text? stakeText;
+    /// <summary>Each opponent slot as a whole; slots beyond the room's seats are hidden.</summary>
+    public List<Node> OppoSlot = [];
     public List<Node> OppoAvatar = [];
     public List<Image> OppoAvatarImage = [];
     public List<Text> OppoName = [];
@@ -85,10 +87,11 @@ public sealed class ControlAvatars : Script
         cancelGameButton?.SetActive(game.type != MyGameType.Private);
         for (var i = 0; i < OppoAvatar.Count; i++)
         {
-            var slotInPlay = StaticStrings.isFourPlayerModeEnabled || i == 0;
+            var slotInPlay = i < game.requiredPlayers - 1;
+            At(OppoSlot, i)?.SetActive(slotInPlay);
             At(InviteToJoinButtons, i)?.SetActive(IsPrivateCreator && slotInPlay);
             OppoAvatar[i].SetActive(false);
-            At(OppoProgressBar, i)?.SetActive(slotInPlay && (i == 0 || game.requiredPlayers > 2));
+            At(OppoProgressBar, i)?.SetActive(slotInPlay);
         }
         FailedToJoinRoomWindow?.SetOpenImmediately(false);
         copiedMessage?.SetActive(false);

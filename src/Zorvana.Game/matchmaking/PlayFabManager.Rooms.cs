@@ -137,6 +137,8 @@ public sealed partial class PlayFabManager
 
     private void CloseRoom()
     {
+        // A closed room is on its way to the match: there is no way back out of the search any more.
+        Game.backButtonMatchPlayers?.SetActive(false);
         _ = Realtime.SetRoomOpen(false);
         _ = Realtime.SetRoomVisible(false);
     }

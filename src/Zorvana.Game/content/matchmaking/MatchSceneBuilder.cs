@@ -17,7 +17,7 @@ public static class MatchSceneBuilder
         var card = UiKit.Card(canvas, "Card", UiKit.At(0.5f, 0.5f, 0, 0, 1000, 700));
         UiKit.Label(card, "Title", "Online match", ShellTheme.HeadingSize, ShellTheme.CardText, UiKit.At(0.5f, 0, 0, 60, 900, 60));
         start.RoomText = UiKit.Label(card, "Room", "", ShellTheme.SmallSize, ShellTheme.MutedText, UiKit.At(0.5f, 0, 0, 120, 900, 36));
-        start.SeatsText = UiKit.Label(card, "Seats", "", ShellTheme.BodySize, ShellTheme.CardText, UiKit.At(0.5f, 0, 0, 300, 800, 260));
+        start.SeatsText = UiKit.Label(card, "Seats", "", ShellTheme.BodySize, ShellTheme.CardText, UiKit.At(0.5f, 0, 0, 190, 800, 260));
         start.ReadyText = UiKit.Label(card, "Ready", "", ShellTheme.SmallSize, ShellTheme.MutedText, UiKit.At(0.5f, 1, 0, -150, 800, 36));
         UiKit.Button(card, "Leave", "Leave the match", ButtonKind.Primary, UiKit.At(0.5f, 1, 0, -70, 380, 84), start.LeaveGame);
         var navigation = ShellScreen.Keyboard(canvas, services, backQuits: false);
