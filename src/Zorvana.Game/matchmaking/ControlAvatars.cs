@@ -45,6 +45,8 @@ public sealed class ControlAvatars : Script
 
     public ShellServices? Services;
 
+    private bool minimized;
+
     private GameManager Game => Services?.GameManager ?? GameManager.Instance;
 
     private PlayFabManager? Coordinator => Game.playfabManager as PlayFabManager;
@@ -53,7 +55,23 @@ public sealed class ControlAvatars : Script
 
     private bool IsPrivateCreator => Game.type == MyGameType.Private && !Game.JoinedByID;
 
-    protected override void Awake() => Game.controlAvatars = this;
+    protected override void Awake()
+    {
+        Game.controlAvatars = this;
+        minimized = Context.Screen.IsMinimized;
+    }
+
+    /// <summary>
+    /// A minimised window stands for a phone app in the background: the realtime client sends its
+    /// messages as they come, so there is nothing to flush, and the connection is never dropped for it.
+    /// </summary>
+    protected override void Update()
+    {
+        if (Context.Screen.IsMinimized == minimized)
+            return;
+        minimized = !minimized;
+        Log.LogInformation(minimized ? "Application pause" : "Application resume");
+    }
 
     protected override void OnDestroy()
     {

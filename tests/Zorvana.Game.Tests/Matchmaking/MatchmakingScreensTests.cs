@@ -80,6 +80,30 @@ public sealed class MatchmakingScreensTests : IDisposable
     }
 
     [Fact]
+    public void Play_on_a_private_table_creates_a_room_even_after_a_code_was_tried()
+    {
+        OpenTableSetup(MyGameType.Private);
+        Game.JoinedByID = true;
+        _shell.Host.Tap(Find("GameConfiguration/Card/Play"));
+
+        Assert.False(Game.JoinedByID);
+        Assert.Contains("setCreatedProvateRoom JoinedByID False", _shell.Log.Messages);
+    }
+
+    [Fact]
+    public void Minimising_the_window_while_matchmaking_only_logs_the_pause_and_the_resume()
+    {
+        Game.matchPlayerObject!.GetComponent<SetMyData>()!.MatchPlayer();
+        _shell.Host.RunFrames(2);
+        _shell.Host.Screen.IsMinimized = true;
+        _shell.Host.RunFrames(2);
+        _shell.Host.Screen.IsMinimized = false;
+        _shell.Host.RunFrames(2);
+
+        Assert.Equal(["Application pause", "Application resume"], _shell.Log.Messages.Where(m => m.StartsWith("Application ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void The_code_dialog_enables_join_from_the_eighth_character_on()
     {
         OpenTableSetup(MyGameType.Private);

@@ -37,7 +37,7 @@ public static class TableSetupPanel
         UiKit.Button(card, "Back", "Back", ButtonKind.Quiet, UiKit.At(0.5f, 1, -340, -70, 260, 84), back.Hide);
         setup.privateRoomJoin = UiKit.Button(card, "JoinWithCode", "Join with a code", ButtonKind.Secondary, UiKit.At(0.5f, 1, 0, -70, 360, 84), openCodeDialog).Node;
         setup.privateRoomJoin.SetActive(false);
-        UiKit.Button(card, "Play", "Play", ButtonKind.Primary, UiKit.At(0.5f, 1, 340, -70, 260, 84), setup.startGame, ShellTheme.HeadingSize * 0.8f);
+        UiKit.Button(card, "Play", "Play", ButtonKind.Primary, UiKit.At(0.5f, 1, 340, -70, 260, 84), setup.Play, ShellTheme.HeadingSize * 0.8f);
         panel.OnEscape = back.Hide;
         return setup;
     }
