@@ -129,12 +129,7 @@ public sealed class PublicMatchmakingTests : IAsyncLifetime
     [Fact]
     public void The_start_event_received_twice_loads_the_match_scene_once()
     {
-        var alice = _table.SignedInPlayer();
-        var bob = _table.SignedInPlayer();
-        Search(alice, MyGameType.FourPlayer, MyGameMode.Classic, 500);
-        _table.RunUntil(() => InRoom(alice), "Alice's room");
-        Search(bob, MyGameType.FourPlayer, MyGameMode.Classic, 500);
-        _table.RunUntil(() => InRoom(bob) && alice.Coordinator.CurrentRoom!.PlayerCount == 2, "Bob in the room");
+        var (alice, bob) = _table.TwoInAFourSeatRoom();
         var loads = 0;
         bob.Host.Context.Scenes.SceneLoaded += scene => loads += scene.Name == PlayFabManager.GameSceneName ? 1 : 0;
 
@@ -149,12 +144,7 @@ public sealed class PublicMatchmakingTests : IAsyncLifetime
     [Fact]
     public void A_start_event_from_a_client_that_is_not_the_master_is_ignored()
     {
-        var alice = _table.SignedInPlayer();
-        var bob = _table.SignedInPlayer();
-        Search(alice, MyGameType.FourPlayer, MyGameMode.Classic, 500);
-        _table.RunUntil(() => InRoom(alice), "Alice's room");
-        Search(bob, MyGameType.FourPlayer, MyGameMode.Classic, 500);
-        _table.RunUntil(() => InRoom(bob) && alice.Coordinator.CurrentRoom!.PlayerCount == 2, "Bob in the room");
+        var (alice, bob) = _table.TwoInAFourSeatRoom();
 
         bob.Coordinator.RaiseRoomEvent(RoomEventCodes.StartPublicMatch, null);
         bob.Coordinator.RaiseRoomEvent(RoomEventCodes.AddBots, null);
