@@ -70,11 +70,14 @@ public sealed class SocialAccountTests : ServerTest
         var guestId = coordinator.PlayFabId;
 
         game.Host.Tap(game.Find("MenuCanvasRoot/MenuPanel/ExtrasRow/LinkFacebook"));
+        var note = game.Find("MenuCanvasRoot/Dialog").GetComponent<MessageDialog>()!;
+        Assert.Equal(FacebookManager.BrowserWaitTitle, note.ShownTitle);
         AllowInBrowser(game, "Linker " + Guid.NewGuid().ToString("N")[..6]);
         var link = game.Find("MenuCanvasRoot/MenuPanel/ExtrasRow/LinkFacebook");
         game.RunUntil(() => !link.ActiveSelf && coordinator.RecordUpdates.PendingKeys == 0, "the link");
 
         var record = game.Game.myPlayerData;
+        Assert.False(note.Panel!.IsOpen);
         Assert.Equal(1000 + StaticStrings.CoinsForLinkToFacebook, record.GetCoins());
         Assert.Equal(MyPlayerData.SocialAvatar, record.GetAvatarIndex());
         Assert.Equal(guestId, coordinator.PlayFabId);
