@@ -27,7 +27,9 @@ public sealed class MatchSceneStart : Script
     protected override void Start()
     {
         var coordinator = Coordinator;
-        coordinator?.RaiseRoomEvent(RoomEventCodes.PlayerReady, RealtimeValue.FromInteger(0));
+        // A table played offline has no room to tell.
+        if (coordinator?.CurrentRoom is not null)
+            coordinator.RaiseRoomEvent(RoomEventCodes.PlayerReady, RealtimeValue.FromInteger(0));
         var seats = SeatOrder.Of(coordinator?.PlayFabId ?? "", Game.opponentsIDs);
         Context.Logging.CreateLogger<MatchSceneStart>().LogInformation("Match scene of room {Room} with seats {Seats}",
             coordinator?.CurrentRoom?.Name, string.Join(", ", seats));
