@@ -62,6 +62,20 @@ public sealed class OnlineCommandLineTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_lone_search_gets_a_computer_seat_after_about_eighteen_seconds()
+    {
+        using var alone = new GameOutputStream(Online("alone", "two", "--mode", "quick", "--stake", "2000"));
+
+        Assert.Equal(0, alone.WaitForExit());
+        var seat = alone.WaitForLine("Opponent in slot 0 after ");
+        var seconds = double.Parse(seat["Opponent in slot 0 after ".Length..seat.IndexOf(' ', "Opponent in slot 0 after ".Length)],
+            System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(seconds, 18.0, 19.5);
+        Assert.Contains(": _BOT0 Guest", seat);
+        Assert.Contains(Report(alone.Lines), line => line.StartsWith("Seat ", StringComparison.Ordinal) && line.Contains("_BOT0", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Joining_an_unknown_code_fails_with_the_reason()
     {
         var result = GameProcess.Run(Online("stranger", "join:00000000"));
