@@ -4,6 +4,7 @@ using Zorvana.Engine;
 using Zorvana.Game.Account;
 using Zorvana.Game.Content;
 using Zorvana.Game.Offline;
+using Zorvana.Game.Matchmaking;
 using Zorvana.Game.Offline.Feed;
 using Zorvana.Game.Shell;
 
@@ -46,6 +47,16 @@ public static class GameSetup
         }
         if (options.ReplayFile is { } replay && StartReplay(context, options, replay, logger))
         {
+            return;
+        }
+        if (options.Online is { } online)
+        {
+            var play = context.Scenes.PersistentScene.AddRoot(new Node("HeadlessOnline")).AddComponent<HeadlessOnlinePlay>();
+            play.Launch = online;
+            play.Services = services;
+            play.Finished = () => QuitRequested?.Invoke();
+            play.Failed = reason => FailureReported?.Invoke(reason);
+            context.Scenes.LoadScene(ShellSceneNames.LoginSplash);
             return;
         }
         context.Scenes.LoadScene(options.QuickMatch || options.Headless

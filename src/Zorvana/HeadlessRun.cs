@@ -35,7 +35,7 @@ public static class HeadlessRun
         try
         {
             GameSetup.Install(host.Context, launch);
-            var finished = launch.SignIn is null ? host.RunUntil(() => quit, GameTimeLimitSeconds) : RunInRealTime(host, () => quit);
+            var finished = launch.SignIn is null && launch.Online is null ? host.RunUntil(() => quit, GameTimeLimitSeconds) : RunInRealTime(host, () => quit);
             host.Loop.Shutdown();
             if (failure is not null)
             {
