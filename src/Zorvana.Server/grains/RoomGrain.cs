@@ -6,8 +6,11 @@ namespace Zorvana.Server.Grains;
 /// <summary>
 /// One room: its members in entry order, the master client, properties and flags. Every push to the
 /// members goes out from this grain's single turn, so each member sees the room's notices in the order
-/// they happened; a member whose observer fails or expires is removed as if it had left.
+/// they happened; a member whose observer expires is removed as if it had left. A name that holds no
+/// room costs an empty activation until idle collection takes it; the room never deactivates itself,
+/// so a create that follows a failed join or a close is never met by a deactivating activation.
 /// </summary>
+[CollectionAgeLimit(Minutes = 2)]
 public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions> expiry, ILogger<RoomGrain> logger)
     : Grain, IRoomGrain
 {
@@ -44,11 +47,7 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
 
     public async Task<RoomEntry> Join(RoomMemberTicket member, IReadOnlyDictionary<string, RoomValue>? expectedProperties)
     {
-        if (_settings is null)
-        {
-            DeactivateOnIdle();
-            return RoomEntry.Refused(RoomRefusal.NotFound, "No room has this name.");
-        }
+        if (_settings is null) return RoomEntry.Refused(RoomRefusal.NotFound, "No room has this name.");
         if (_members.Any(m => m.Player.UserId == member.UserId || m.ConnectionId == member.ConnectionId))
             return RoomEntry.Refused(RoomRefusal.AlreadyInRoom, "This player is already in the room.");
         if (expectedProperties is not null && (!_isVisible || !Matches(expectedProperties)))
@@ -57,25 +56,20 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
         if (_members.Count >= _settings.MaxPlayers) return RoomEntry.Refused(RoomRefusal.Full, "The room is full.");
 
         var actor = AddMember(member);
-        var entered = _members[^1].Player;
-        await NotifyAll(o => o.PlayerEntered(entered), except: member.ConnectionId);
+        NotifyAll(static (o, entered) => o.PlayerEntered(entered), _members[^1].Player, except: member.ConnectionId);
         await UpdateLobby();
         return RoomEntry.Entered(State(), actor);
     }
 
     public Task Leave(string connectionId) => RemoveMember(connectionId);
 
-    public Task<RoomListingData?> Describe()
-    {
-        if (_settings is null) DeactivateOnIdle();
-        return Task.FromResult(_settings is null ? null : Listing());
-    }
+    public Task<RoomListingData?> Describe() => Task.FromResult(_settings is null ? null : Listing());
 
     public async Task<bool> SetProperties(string connectionId, IReadOnlyDictionary<string, RoomValue> properties)
     {
         if (_settings is null || !IsMember(connectionId)) return false;
         foreach (var (key, value) in properties) _properties[key] = value;
-        await NotifyAll(o => o.PropertiesChanged(properties));
+        NotifyAll(static (o, changed) => o.PropertiesChanged(changed), properties);
         if (properties.Keys.Any(_settings.LobbyProperties.Contains)) await UpdateLobby();
         return true;
     }
@@ -85,19 +79,19 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
         if (_settings is null || !IsMember(connectionId)) return false;
         _isOpen = isOpen ?? _isOpen;
         _isVisible = isVisible ?? _isVisible;
-        bool open = _isOpen, visible = _isVisible;
-        await NotifyAll(o => o.FlagsChanged(open, visible));
+        NotifyAll(static (o, flags) => o.FlagsChanged(flags.Item1, flags.Item2), (_isOpen, _isVisible));
         await UpdateLobby();
         return true;
     }
 
-    public async Task<bool> RaiseEvent(string connectionId, byte code, RoomValue? content)
+    public Task<bool> RaiseEvent(string connectionId, byte code, RoomValue? content)
     {
-        var sender = _members.FirstOrDefault(m => m.ConnectionId == connectionId);
-        if (sender.Player is null) return false;
-        var roomEvent = new RoomEventData(code, content, sender.Player.ActorNumber, sender.Player.UserId);
-        await NotifyAll(o => o.EventRaised(roomEvent), except: connectionId);
-        return true;
+        var index = IndexOf(connectionId);
+        if (index < 0) return Task.FromResult(false);
+        var sender = _members[index].Player;
+        NotifyAll(static (o, roomEvent) => o.EventRaised(roomEvent), new RoomEventData(code, content, sender.ActorNumber, sender.UserId),
+            except: connectionId);
+        return Task.FromResult(true);
     }
 
     public Task<bool> Renew(string connectionId) => Task.FromResult(_observers.Renew(connectionId));
@@ -110,11 +104,20 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
         return actor;
     }
 
-    private bool IsMember(string connectionId) => _members.Any(m => m.ConnectionId == connectionId);
+    private bool IsMember(string connectionId) => IndexOf(connectionId) >= 0;
+
+    private int IndexOf(string connectionId)
+    {
+        for (var i = 0; i < _members.Count; i++)
+        {
+            if (_members[i].ConnectionId == connectionId) return i;
+        }
+        return -1;
+    }
 
     private async Task RemoveMember(string connectionId)
     {
-        var index = _members.FindIndex(m => m.ConnectionId == connectionId);
+        var index = IndexOf(connectionId);
         if (index < 0) return;
         var left = _members[index].Player;
         _members.RemoveAt(index);
@@ -125,13 +128,13 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
             await CloseRoom();
             return;
         }
-        await NotifyAll(o => o.PlayerLeft(left));
+        NotifyAll(static (o, left) => o.PlayerLeft(left), left);
         if (left.ActorNumber == _masterActorNumber)
         {
             // The player who has been in the room longest takes over.
             var master = _members[0].Player;
             _masterActorNumber = master.ActorNumber;
-            await NotifyAll(o => o.MasterChanged(master));
+            NotifyAll(static (o, master) => o.MasterChanged(master), master);
         }
         await UpdateLobby();
     }
@@ -142,7 +145,6 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
         _upkeep = null;
         _settings = null;
         await RemoveFromLobby();
-        DeactivateOnIdle();
     }
 
     private async Task Upkeep()
@@ -151,18 +153,18 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
         {
             var member = _members.FirstOrDefault(m => m.ConnectionId == connectionId);
             logger.LogWarning("Room {Room}: player {Player} dropped, its connection was not renewed", Name, member.Player?.UserId);
-            await TellLost(observer);
+            TellLost(observer);
             await RemoveMember(connectionId);
         }
         // Re-publishing heals a lobby grain that was deactivated while the room waited.
         if (_settings is not null) await UpdateLobby();
     }
 
-    private async Task TellLost(IRoomObserver observer)
+    private void TellLost(IRoomObserver observer)
     {
         try
         {
-            await observer.RoomLost();
+            observer.RoomLost().Ignore();
         }
         catch (Exception error)
         {
@@ -171,23 +173,21 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
         }
     }
 
-    private async Task NotifyAll(Func<IRoomObserver, Task> push, string? except = null)
+    /// <summary>Hands one push to every member's node but <paramref name="except"/>; the pushes are one-way.</summary>
+    private void NotifyAll<TNotice>(Func<IRoomObserver, TNotice, Task> push, TNotice notice, string? except = null)
     {
-        var failed = new List<string>();
-        var targets = _observers.Entries.Where(entry => entry.Key != except).ToList();
-        await Task.WhenAll(targets.Select(async entry =>
+        foreach (var (connectionId, _) in _members)
         {
+            if (connectionId == except || !_observers.TryGet(connectionId, out var observer)) continue;
             try
             {
-                await push(entry.Value);
+                push(observer, notice).Ignore();
             }
             catch (Exception error)
             {
                 logger.LogWarning(error, "Room {Room}: a member's connection did not take a notice", Name);
-                failed.Add(entry.Key);
             }
-        }));
-        foreach (var connectionId in failed) await RemoveMember(connectionId);
+        }
     }
 
     private bool Matches(IReadOnlyDictionary<string, RoomValue> expected) =>
