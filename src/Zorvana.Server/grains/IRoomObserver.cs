@@ -1,34 +1,31 @@
-using Orleans.Concurrency;
-
 namespace Zorvana.Server.Grains;
 
 /// <summary>
-/// Pushes from a room grain to the node that holds one member's hub connection. Every push is one-way:
-/// the room hands it on and goes on at once, without waiting for each receiver to answer, and each
-/// receiver still takes the room's pushes in the order they were sent. A member whose node stops
-/// taking them stops renewing too, and expiry drops it.
+/// Pushes from a room grain to the node that holds one member's hub connection. The room sends each
+/// member's pushes one after the other (Orleans keeps no order between calls in flight), but it does
+/// not wait for them in its own turn.
 /// </summary>
 public interface IRoomObserver : IGrainObserver
 {
-    [OneWay]
+    [ResponseTimeout(ObserverTimeout.Text)]
     Task PlayerEntered(RoomPlayerData player);
 
-    [OneWay]
+    [ResponseTimeout(ObserverTimeout.Text)]
     Task PlayerLeft(RoomPlayerData player);
 
-    [OneWay]
+    [ResponseTimeout(ObserverTimeout.Text)]
     Task MasterChanged(RoomPlayerData newMaster);
 
-    [OneWay]
+    [ResponseTimeout(ObserverTimeout.Text)]
     Task PropertiesChanged(IReadOnlyDictionary<string, RoomValue> changed);
 
-    [OneWay]
+    [ResponseTimeout(ObserverTimeout.Text)]
     Task FlagsChanged(bool isOpen, bool isVisible);
 
-    [OneWay]
+    [ResponseTimeout(ObserverTimeout.Text)]
     Task EventRaised(RoomEventData roomEvent);
 
     /// <summary>The member was dropped because its subscription was not renewed in time.</summary>
-    [OneWay]
+    [ResponseTimeout(ObserverTimeout.Text)]
     Task RoomLost();
 }

@@ -6,7 +6,7 @@ namespace Zorvana.Server.Grains;
 /// <summary>
 /// One room: its members in entry order, the master client, properties and flags. Every push to the
 /// members goes out from this grain's single turn, so each member sees the room's notices in the order
-/// they happened; a member whose observer expires is removed as if it had left. A name that holds no
+/// they happened; a member whose observer fails or expires is removed as if it had left. A name that holds no
 /// room costs an empty activation until idle collection takes it; the room never deactivates itself,
 /// so a create that follows a failed join or a close is never met by a deactivating activation.
 /// </summary>
@@ -16,6 +16,9 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
 {
     private readonly List<(string ConnectionId, RoomPlayerData Player)> _members = [];
     private readonly ObserverRegistry<IRoomObserver> _observers = new(time, expiry.Value.Expiry);
+    // Per member: the last push handed to its node, which the next one waits for.
+    private readonly Dictionary<string, Task> _pushes = [];
+    private readonly HashSet<string> _unreachable = [];
     private readonly Dictionary<string, RoomValue> _properties = [];
     private RoomSettings? _settings;
     private bool _isOpen;
@@ -122,6 +125,8 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
         var left = _members[index].Player;
         _members.RemoveAt(index);
         _observers.Remove(connectionId);
+        _pushes.Remove(connectionId);
+        _unreachable.Remove(connectionId);
 
         if (_members.Count == 0)
         {
@@ -153,18 +158,18 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
         {
             var member = _members.FirstOrDefault(m => m.ConnectionId == connectionId);
             logger.LogWarning("Room {Room}: player {Player} dropped, its connection was not renewed", Name, member.Player?.UserId);
-            TellLost(observer);
+            await TellLost(observer);
             await RemoveMember(connectionId);
         }
         // Re-publishing heals a lobby grain that was deactivated while the room waited.
         if (_settings is not null) await UpdateLobby();
     }
 
-    private void TellLost(IRoomObserver observer)
+    private async Task TellLost(IRoomObserver observer)
     {
         try
         {
-            observer.RoomLost().Ignore();
+            await observer.RoomLost();
         }
         catch (Exception error)
         {
@@ -173,20 +178,34 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
         }
     }
 
-    /// <summary>Hands one push to every member's node but <paramref name="except"/>; the pushes are one-way.</summary>
+    /// <summary>
+    /// Queues one push to every member's node but <paramref name="except"/>'s and returns at once: each
+    /// member's pushes go out in order, none waits for another member, and the room's turn waits for none.
+    /// </summary>
     private void NotifyAll<TNotice>(Func<IRoomObserver, TNotice, Task> push, TNotice notice, string? except = null)
     {
         foreach (var (connectionId, _) in _members)
         {
-            if (connectionId == except || !_observers.TryGet(connectionId, out var observer)) continue;
-            try
-            {
-                push(observer, notice).Ignore();
-            }
-            catch (Exception error)
-            {
-                logger.LogWarning(error, "Room {Room}: a member's connection did not take a notice", Name);
-            }
+            if (connectionId == except || _unreachable.Contains(connectionId) || !_observers.TryGet(connectionId, out var observer)) continue;
+            var previous = _pushes.GetValueOrDefault(connectionId) ?? Task.CompletedTask;
+            _pushes[connectionId] = PushAfter(previous, connectionId, observer, push, notice);
+        }
+    }
+
+    private async Task PushAfter<TNotice>(Task previous, string connectionId, IRoomObserver observer,
+        Func<IRoomObserver, TNotice, Task> push, TNotice notice)
+    {
+        await previous;
+        if (_unreachable.Contains(connectionId)) return;
+        try
+        {
+            await push(observer, notice);
+        }
+        catch (Exception error)
+        {
+            logger.LogWarning(error, "Room {Room}: a member's connection did not take a notice", Name);
+            // The member leaves through the room's own queue, as its own turn.
+            if (_unreachable.Add(connectionId)) this.AsReference<IRoomGrain>().Leave(connectionId).Ignore();
         }
     }
 
