@@ -1,6 +1,7 @@
 using System.Globalization;
 using Npgsql;
 using Zorvana.Backend.LoadDriver;
+using Zorvana.Bench;
 
 // Load driver for the backend: starts the shipped server in a process of its own for each database
 // and prints logins and record updates per second with their p50/p99 latency, and, measured while
@@ -32,6 +33,7 @@ async Task MeasureAsync(string database, string? adminConnectionString)
     // One loopback address sends every request: the per-address and per-account limits are raised for the run.
     var settings = new List<string>
     {
+        "--Logging:LogLevel:Default", "Warning", "--Logging:LogLevel:Microsoft.Hosting.Lifetime", "Information",
         "--Zorvana:Backend:RateLimits:PerAddress", "100000000",
         "--Zorvana:Backend:RateLimits:PerAccount", "100000000",
     };

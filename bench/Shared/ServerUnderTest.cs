@@ -2,11 +2,11 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 
-namespace Zorvana.Backend.LoadDriver;
+namespace Zorvana.Bench;
 
 /// <summary>
 /// The standalone server in a process of its own (the shipped program with its own GC settings), so
-/// that its latency and memory are its own and not the load clients'.
+/// that its latency and memory are its own and not the load clients'. Shared by the drivers.
 /// </summary>
 public sealed partial class ServerUnderTest : IAsyncDisposable
 {
@@ -20,12 +20,12 @@ public sealed partial class ServerUnderTest : IAsyncDisposable
 
     public Uri BaseAddress { get; }
 
+    /// <summary>Starts the server and returns once it listens; its "Now listening" line must not be held back by the settings.</summary>
     public static async Task<ServerUnderTest> StartAsync(string serverDll, string dataDirectory, IEnumerable<string> settings)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var argument in new[] { serverDll, "--urls", "http://127.0.0.1:0",
-                     "--data-dir", dataDirectory,
-                     "--Logging:LogLevel:Default", "Warning", "--Logging:LogLevel:Microsoft.Hosting.Lifetime", "Information" }.Concat(settings))
+                     "--data-dir", dataDirectory }.Concat(settings))
             start.ArgumentList.Add(argument);
         var process = Process.Start(start) ?? throw new InvalidOperationException("The server did not start.");
         var address = new TaskCompletionSource<Uri>(TaskCreationOptions.RunContinuationsAsynchronously);
