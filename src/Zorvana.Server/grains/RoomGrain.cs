@@ -5,14 +5,21 @@ namespace Zorvana.Server.Grains;
 
 /// <summary>
 /// One room: its members in entry order, the master client, properties and flags. Every push to the
-/// members goes out from this grain's single turn, so each member sees the room's notices in the order
-/// they happened; a member whose observer fails or expires is removed as if it had left.
+/// members is queued from this grain's single turn onto the member's own chain of pushes, so each
+/// member sees the room's notices in the order they happened; a member whose observer fails or
+/// expires is removed as if it had left. A name that holds no room costs an empty activation until
+/// idle collection takes it; the room never deactivates itself, so a create that follows a failed
+/// join or a close is never met by a deactivating activation.
 /// </summary>
+[CollectionAgeLimit(Minutes = 2)]
 public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions> expiry, ILogger<RoomGrain> logger)
     : Grain, IRoomGrain
 {
     private readonly List<(string ConnectionId, RoomPlayerData Player)> _members = [];
     private readonly ObserverRegistry<IRoomObserver> _observers = new(time, expiry.Value.Expiry);
+    // Per connection: its chain of pushes. Kept after a leave, so that a connection that comes back
+    // still gets its pushes in order.
+    private readonly Dictionary<string, PushChain> _pushes = [];
     private readonly Dictionary<string, RoomValue> _properties = [];
     private RoomSettings? _settings;
     private bool _isOpen;
@@ -46,11 +53,7 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
 
     public async Task<RoomEntry> Join(RoomMemberTicket member, IReadOnlyDictionary<string, RoomValue>? expectedProperties)
     {
-        if (_settings is null)
-        {
-            DeactivateOnIdle();
-            return RoomEntry.Refused(RoomRefusal.NotFound, "No room has this name.");
-        }
+        if (_settings is null) return RoomEntry.Refused(RoomRefusal.NotFound, "No room has this name.");
         if (_members.Any(m => m.Player.UserId == member.UserId || m.ConnectionId == member.ConnectionId))
             return RoomEntry.Refused(RoomRefusal.AlreadyInRoom, "This player is already in the room.");
         if (expectedProperties is not null && (!_isVisible || !Matches(expectedProperties)))
@@ -59,25 +62,20 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
         if (_members.Count >= _settings.MaxPlayers) return RoomEntry.Refused(RoomRefusal.Full, "The room is full.");
 
         var actor = AddMember(member);
-        var entered = _members[^1].Player;
-        await NotifyAll(o => o.PlayerEntered(entered), except: member.ConnectionId);
+        NotifyAll(static (o, entered) => o.PlayerEntered(entered), _members[^1].Player, except: member.ConnectionId);
         await UpdateLobby();
         return RoomEntry.Entered(State(), actor);
     }
 
     public Task Leave(string connectionId) => RemoveMember(connectionId);
 
-    public Task<RoomListingData?> Describe()
-    {
-        if (_settings is null) DeactivateOnIdle();
-        return Task.FromResult(_settings is null ? null : Listing());
-    }
+    public Task<RoomListingData?> Describe() => Task.FromResult(_settings is null ? null : Listing());
 
     public async Task<bool> SetProperties(string connectionId, IReadOnlyDictionary<string, RoomValue> properties)
     {
         if (_settings is null || !IsMember(connectionId)) return false;
         foreach (var (key, value) in properties) _properties[key] = value;
-        await NotifyAll(o => o.PropertiesChanged(properties));
+        NotifyAll(static (o, changed) => o.PropertiesChanged(changed), properties);
         if (properties.Keys.Any(_settings.LobbyProperties.Contains)) await UpdateLobby();
         return true;
     }
@@ -87,19 +85,22 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
         if (_settings is null || !IsMember(connectionId)) return false;
         _isOpen = isOpen ?? _isOpen;
         _isVisible = isVisible ?? _isVisible;
-        bool open = _isOpen, visible = _isVisible;
-        await NotifyAll(o => o.FlagsChanged(open, visible));
+        NotifyAll(static (o, flags) => o.FlagsChanged(flags.Item1, flags.Item2), (_isOpen, _isVisible));
         await UpdateLobby();
         return true;
     }
 
-    public async Task<bool> RaiseEvent(string connectionId, byte code, RoomValue? content)
+    public Task<bool> RaiseEvent(string connectionId, byte code, RoomValue? content)
     {
-        var sender = _members.FirstOrDefault(m => m.ConnectionId == connectionId);
-        if (sender.Player is null) return false;
-        var roomEvent = new RoomEventData(code, content, sender.Player.ActorNumber, sender.Player.UserId);
-        await NotifyAll(o => o.EventRaised(roomEvent), except: connectionId);
-        return true;
+        var index = IndexOf(connectionId);
+        if (index < 0) return Task.FromResult(false);
+        var sender = _members[index].Player;
+        var roomEvent = new RoomEventData(code, content, sender.ActorNumber, sender.UserId);
+        foreach (var (member, _) in _members)
+        {
+            if (member != connectionId) _pushes[member].PushEvent(roomEvent);
+        }
+        return Task.FromResult(true);
     }
 
     public Task<bool> Renew(string connectionId) => Task.FromResult(_observers.Renew(connectionId));
@@ -109,14 +110,28 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
         var actor = _nextActorNumber++;
         _members.Add((ticket.ConnectionId, new RoomPlayerData(actor, ticket.UserId)));
         _observers.Add(ticket.ConnectionId, ticket.Observer);
+        if (!_pushes.TryGetValue(ticket.ConnectionId, out var chain) || chain.Unreachable)
+        {
+            var connectionId = ticket.ConnectionId;
+            _pushes[connectionId] = new PushChain(ticket.Observer, error => PushFailed(connectionId, error));
+        }
         return actor;
     }
 
-    private bool IsMember(string connectionId) => _members.Any(m => m.ConnectionId == connectionId);
+    private bool IsMember(string connectionId) => IndexOf(connectionId) >= 0;
+
+    private int IndexOf(string connectionId)
+    {
+        for (var i = 0; i < _members.Count; i++)
+        {
+            if (_members[i].ConnectionId == connectionId) return i;
+        }
+        return -1;
+    }
 
     private async Task RemoveMember(string connectionId)
     {
-        var index = _members.FindIndex(m => m.ConnectionId == connectionId);
+        var index = IndexOf(connectionId);
         if (index < 0) return;
         var left = _members[index].Player;
         _members.RemoveAt(index);
@@ -127,13 +142,13 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
             await CloseRoom();
             return;
         }
-        await NotifyAll(o => o.PlayerLeft(left));
+        NotifyAll(static (o, left) => o.PlayerLeft(left), left);
         if (left.ActorNumber == _masterActorNumber)
         {
             // The player who has been in the room longest takes over.
             var master = _members[0].Player;
             _masterActorNumber = master.ActorNumber;
-            await NotifyAll(o => o.MasterChanged(master));
+            NotifyAll(static (o, master) => o.MasterChanged(master), master);
         }
         await UpdateLobby();
     }
@@ -143,8 +158,8 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
         _upkeep?.Dispose();
         _upkeep = null;
         _settings = null;
+        _pushes.Clear();
         await RemoveFromLobby();
-        DeactivateOnIdle();
     }
 
     private async Task Upkeep()
@@ -173,23 +188,25 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
         }
     }
 
-    private async Task NotifyAll(Func<IRoomObserver, Task> push, string? except = null)
+    /// <summary>
+    /// Queues one push to every member's node but <paramref name="except"/>'s and returns at once: each
+    /// member's pushes go out in order, none waits for another member, and the room's turn waits for none.
+    /// </summary>
+    private void NotifyAll<TNotice>(Func<IRoomObserver, TNotice, Task> push, TNotice notice, string? except = null)
     {
-        var failed = new List<string>();
-        var targets = _observers.Entries.Where(entry => entry.Key != except).ToList();
-        await Task.WhenAll(targets.Select(async entry =>
+        foreach (var (connectionId, _) in _members)
         {
-            try
-            {
-                await push(entry.Value);
-            }
-            catch (Exception error)
-            {
-                logger.LogWarning(error, "Room {Room}: a member's connection did not take a notice", Name);
-                failed.Add(entry.Key);
-            }
-        }));
-        foreach (var connectionId in failed) await RemoveMember(connectionId);
+            if (connectionId != except) _pushes[connectionId].Push(push, notice);
+        }
+    }
+
+    private void PushFailed(string connectionId, Exception error)
+    {
+        // While this node shuts down its own members' pushes fail as a matter of course.
+        logger.Log(error is SiloUnavailableException ? LogLevel.Debug : LogLevel.Warning, error,
+            "Room {Room}: a member's connection did not take a notice", Name);
+        // The member leaves through the room's own queue, as its own turn.
+        this.AsReference<IRoomGrain>().Leave(connectionId).Ignore();
     }
 
     private bool Matches(IReadOnlyDictionary<string, RoomValue> expected) =>

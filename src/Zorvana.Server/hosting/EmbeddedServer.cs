@@ -3,6 +3,7 @@ using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Zorvana.Server.Backend.Recovery;
+using Zorvana.Server.Storage;
 
 namespace Zorvana.Server.Hosting;
 
@@ -47,7 +48,7 @@ public static class EmbeddedServer
         if (options.PostgresConnectionString is { } postgres)
             settings[$"ConnectionStrings:{Storage.StorageOptions.ConnectionStringName}"] = postgres;
 
-        var app = await ServerApp.BuildAsync([], builder =>
+        var app = ServerApp.Build([], builder =>
         {
             builder.Configuration.AddInMemoryCollection(settings);
             builder.WebHost.UseUrls($"http://127.0.0.1:{options.Port}");
@@ -57,7 +58,7 @@ public static class EmbeddedServer
                 logging(builder.Logging);
             }
             options.ConfigureServices?.Invoke(builder.Services);
-        }, cancellation);
+        });
 
         try
         {
@@ -68,6 +69,7 @@ public static class EmbeddedServer
         }
         catch
         {
+            await app.Services.GetRequiredService<StorageMigrationService>().SettleAsync();
             await app.DisposeAsync();
             throw;
         }

@@ -9,7 +9,10 @@ public static class StorageServiceCollectionExtensions
 {
     public const string SqliteFileName = "zorvana.db";
 
-    /// <summary>Registers <see cref="BackendDbContext"/> on SQLite in the data folder, or on PostgreSQL when configured.</summary>
+    /// <summary>
+    /// Registers <see cref="BackendDbContext"/> (for reads) and the <see cref="IStorageWriter"/> on SQLite in the
+    /// data folder, or on PostgreSQL when configured.
+    /// </summary>
     public static IServiceCollection AddBackendStorage(this IServiceCollection services, IConfiguration configuration, ServerPaths paths)
     {
         var connectionString = configuration.GetConnectionString(StorageOptions.ConnectionStringName);
@@ -22,8 +25,9 @@ public static class StorageServiceCollectionExtensions
             if (string.IsNullOrWhiteSpace(connectionString))
                 throw new InvalidOperationException(
                     $"PostgreSQL storage needs the connection string 'ConnectionStrings:{StorageOptions.ConnectionStringName}'.");
-            services.AddDbContextPool<PostgresBackendDbContext>(db => db.UseNpgsql(connectionString).ConfigureWarnings(QuietHandledFailures));
-            services.AddScoped<BackendDbContext>(sp => sp.GetRequiredService<PostgresBackendDbContext>());
+            services.AddPooledDbContextFactory<PostgresBackendDbContext>(db => db.UseNpgsql(connectionString).ConfigureWarnings(Warnings));
+            services.AddScoped<BackendDbContext>(sp => sp.GetRequiredService<IDbContextFactory<PostgresBackendDbContext>>().CreateDbContext());
+            services.AddSingleton<IStorageWriter, TransactionalStorageWriter<PostgresBackendDbContext>>();
         }
         else
         {
@@ -34,9 +38,9 @@ public static class StorageServiceCollectionExtensions
                 DataSource = file,
                 Pooling = true,
             }.ToString();
-            services.AddDbContextPool<SqliteBackendDbContext>(db => db.UseSqlite(sqlite).AddInterceptors(new SqliteBusyTimeoutInterceptor())
-                .ConfigureWarnings(QuietHandledFailures));
-            services.AddScoped<BackendDbContext>(sp => sp.GetRequiredService<SqliteBackendDbContext>());
+            services.AddPooledDbContextFactory<SqliteBackendDbContext>(db => db.UseSqlite(sqlite).AddInterceptors(new SqliteBusyTimeoutInterceptor()).ConfigureWarnings(Warnings));
+            services.AddScoped<BackendDbContext>(sp => sp.GetRequiredService<IDbContextFactory<SqliteBackendDbContext>>().CreateDbContext());
+            services.AddSingleton<IStorageWriter, SqliteGroupCommitWriter>();
         }
         return services;
     }
@@ -45,7 +49,11 @@ public static class StorageServiceCollectionExtensions
     /// A failed statement is logged by whoever handles it: a lost race on a unique key is an expected
     /// answer (UsersAlreadyFriends, the account made a moment earlier), and anything unexpected reaches
     /// the operation's own error line with its exception. EF's own error lines would say both twice.
+    /// Migrating compares the model with the last migration's snapshot unless the pending-changes
+    /// warning is off; that diff builds the model a second time at every start, so a test checks
+    /// instead that no change lacks its migration.
     /// </summary>
-    private static void QuietHandledFailures(WarningsConfigurationBuilder warnings) =>
-        warnings.Log((CoreEventId.SaveChangesFailed, LogLevel.Debug), (RelationalEventId.CommandError, LogLevel.Debug));
+    private static void Warnings(WarningsConfigurationBuilder warnings) => warnings
+        .Log((CoreEventId.SaveChangesFailed, LogLevel.Debug), (RelationalEventId.CommandError, LogLevel.Debug))
+        .Ignore(RelationalEventId.PendingModelChangesWarning);
 }

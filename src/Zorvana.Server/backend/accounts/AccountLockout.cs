@@ -13,7 +13,7 @@ namespace Zorvana.Server.Backend.Accounts;
 /// stored (it survives a restart) and is kept for unknown addresses too, so that the answers are the
 /// same whether an account exists or not.
 /// </summary>
-public sealed class AccountLockout(BackendDbContext db, IOptions<RateLimitOptions> options, TimeProvider time)
+public sealed class AccountLockout(BackendDbContext db, IStorageWriter writer, IOptions<RateLimitOptions> options, TimeProvider time)
 {
     /// <summary>Refuses with AccountLocked while a lock holds this source; otherwise the rows read, for <see cref="RecordSuccessAsync"/>.</summary>
     public async Task<(LoginFailureRecord? Own, LoginFailureRecord? All)> ThrowIfLockedAsync(string subject, string source,
@@ -35,12 +35,15 @@ public sealed class AccountLockout(BackendDbContext db, IOptions<RateLimitOption
         return (own, all);
     }
 
-    public async Task RecordFailureAsync(string subject, string source, CancellationToken cancellation)
+    public Task RecordFailureAsync(string subject, string source, CancellationToken cancellation)
     {
         var limits = options.Value;
         var lockEnd = time.GetUtcNow().Add(limits.LockoutDuration).ToUnixTimeMilliseconds();
-        await CountAsync(subject, source, limits.LockoutThreshold, lockEnd, cancellation);
-        await CountAsync(subject, LoginFailureRecord.AllSources, limits.LockoutThresholdAllAddresses, lockEnd, cancellation);
+        return writer.WriteAsync(async (store, token) =>
+        {
+            await CountAsync(store, subject, source, limits.LockoutThreshold, lockEnd, token);
+            return await CountAsync(store, subject, LoginFailureRecord.AllSources, limits.LockoutThresholdAllAddresses, lockEnd, token);
+        }, cancellation);
     }
 
     /// <summary>
@@ -50,34 +53,43 @@ public sealed class AccountLockout(BackendDbContext db, IOptions<RateLimitOption
     public async Task RecordSuccessAsync(string subject, string source, (LoginFailureRecord? Own, LoginFailureRecord? All) read,
         CancellationToken cancellation)
     {
-        if (read.Own is not { Trusted: true, FailureCount: 0, LockedUntil: null })
+        var trustSource = read.Own is not { Trusted: true, FailureCount: 0, LockedUntil: null };
+        var resetAll = read.All is { FailureCount: > 0 };
+        if (!trustSource && !resetAll)
+            return;
+        await writer.WriteAsync(async (store, token) =>
         {
-            await EnsureRowAsync(subject, source, cancellation);
-            await db.LoginFailures.Where(f => f.Subject == subject && f.Source == source).ExecuteUpdateAsync(set => set
-                .SetProperty(f => f.FailureCount, 0)
-                .SetProperty(f => f.LockedUntil, (long?)null)
-                .SetProperty(f => f.Trusted, true), cancellation);
-        }
-        if (read.All is { FailureCount: > 0 })
-            await db.LoginFailures.Where(f => f.Subject == subject && f.Source == LoginFailureRecord.AllSources)
-                .ExecuteUpdateAsync(set => set.SetProperty(f => f.FailureCount, 0), cancellation);
+            if (trustSource)
+            {
+                await EnsureRowAsync(store, subject, source, token);
+                await store.LoginFailures.Where(f => f.Subject == subject && f.Source == source).ExecuteUpdateAsync(set => set
+                    .SetProperty(f => f.FailureCount, 0)
+                    .SetProperty(f => f.LockedUntil, (long?)null)
+                    .SetProperty(f => f.Trusted, true), token);
+            }
+            return resetAll
+                ? await store.LoginFailures.Where(f => f.Subject == subject && f.Source == LoginFailureRecord.AllSources)
+                    .ExecuteUpdateAsync(set => set.SetProperty(f => f.FailureCount, 0), token)
+                : 0;
+        }, cancellation);
     }
 
-    /// <summary>A password reset ends every lock of the address.</summary>
-    public Task ClearAsync(string subject, CancellationToken cancellation) =>
-        db.LoginFailures.Where(f => f.Subject == subject).ExecuteDeleteAsync(cancellation);
+    /// <summary>A password reset ends every lock of the address, as part of the reset's write.</summary>
+    public static Task ClearAsync(BackendDbContext store, string subject, CancellationToken cancellation) =>
+        store.LoginFailures.Where(f => f.Subject == subject).ExecuteDeleteAsync(cancellation);
 
-    private async Task CountAsync(string subject, string source, int threshold, long lockEnd, CancellationToken cancellation)
+    private static async Task<int> CountAsync(BackendDbContext store, string subject, string source, int threshold, long lockEnd,
+        CancellationToken cancellation)
     {
-        await EnsureRowAsync(subject, source, cancellation);
+        await EnsureRowAsync(store, subject, source, cancellation);
         // One statement reads and writes the count, so parallel failures cannot overwrite each other.
-        await db.LoginFailures.Where(f => f.Subject == subject && f.Source == source).ExecuteUpdateAsync(set => set
+        return await store.LoginFailures.Where(f => f.Subject == subject && f.Source == source).ExecuteUpdateAsync(set => set
             .SetProperty(f => f.LockedUntil, f => f.FailureCount + 1 >= threshold ? lockEnd : f.LockedUntil)
             .SetProperty(f => f.FailureCount, f => f.FailureCount + 1 >= threshold ? 0 : f.FailureCount + 1), cancellation);
     }
 
-    private Task EnsureRowAsync(string subject, string source, CancellationToken cancellation) =>
-        db.Database.ExecuteSqlInterpolatedAsync(
+    private static Task<int> EnsureRowAsync(BackendDbContext store, string subject, string source, CancellationToken cancellation) =>
+        store.Database.ExecuteSqlInterpolatedAsync(
             $"""INSERT INTO login_failures ("Subject", "Source", "FailureCount", "Trusted") VALUES ({subject}, {source}, 0, {false}) ON CONFLICT DO NOTHING""",
             cancellation);
 }

@@ -9,6 +9,7 @@ namespace Zorvana.Server.Backend.Accounts;
 /// <summary>Custom-id and e-mail logins and e-mail registration.</summary>
 public sealed class AccountService(
     BackendDbContext db,
+    IStorageWriter writer,
     SessionTickets tickets,
     PasswordHasher hasher,
     LoginThrottle throttle,
@@ -42,8 +43,10 @@ public sealed class AccountService(
 
         // The lock is checked and counted for unknown addresses as well: the answers never tell whether an account exists.
         var failures = await lockout.ThrowIfLockedAsync(normalized, call.RemoteAddress, call.Cancellation);
-        var account = await db.Players.FirstOrDefaultAsync(p => p.NormalizedEmail == normalized, call.Cancellation);
-        var verified = account?.PasswordHash is { } hash ? hasher.Verify(request.Password, hash) : hasher.VerifyDecoy(request.Password);
+        var account = await db.Players.AsNoTracking().FirstOrDefaultAsync(p => p.NormalizedEmail == normalized, call.Cancellation);
+        var verified = account?.PasswordHash is { } hash
+            ? await hasher.VerifyAsync(request.Password, hash, call.Cancellation)
+            : await hasher.VerifyDecoyAsync(request.Password, call.Cancellation);
         if (!verified)
         {
             await lockout.RecordFailureAsync(normalized, call.RemoteAddress, call.Cancellation);
@@ -64,11 +67,12 @@ public sealed class AccountService(
 
         if (await db.Players.AnyAsync(p => p.NormalizedEmail == normalized, call.Cancellation))
             throw EmailTaken();
+        var passwordHash = await hasher.HashAsync(password, call.Cancellation);
         var account = NewAccount(a =>
         {
             a.Email = email;
             a.NormalizedEmail = normalized;
-            a.PasswordHash = hasher.Hash(password);
+            a.PasswordHash = passwordHash;
             a.DisplayName = displayName;
         });
         try
@@ -99,27 +103,41 @@ public sealed class AccountService(
         }
         catch (DbUpdateException race) when (StorageErrors.IsUniqueViolation(race))
         {
-            db.ChangeTracker.Clear();
             var created = await db.Players.FirstAsync(match, call.Cancellation);
             return await CompleteLoginAsync(created, newlyCreated: false, call);
         }
     }
 
-    /// <summary>Creates a tracked account with a fresh player id; saved with the login that follows.</summary>
+    /// <summary>An account with a fresh player id; stored with the login that follows.</summary>
     private PlayerAccount NewAccount(Action<PlayerAccount> fill)
     {
         var account = new PlayerAccount { Id = PlayerIds.Create(), CreatedAt = time.GetUtcNow().ToUnixTimeMilliseconds() };
         fill(account);
-        db.Players.Add(account);
         return account;
     }
 
-    /// <summary>Stamps the login, issues a ticket and saves; the ticket is returned only once stored.</summary>
+    /// <summary>
+    /// Stores the new account or stamps the login of an existing one, together with a new ticket; the
+    /// ticket is returned only once stored.
+    /// </summary>
     private async Task<LoginResult> CompleteLoginAsync(PlayerAccount account, bool newlyCreated, BackendCall call)
     {
-        account.LastLoginAt = time.GetUtcNow().ToUnixTimeMilliseconds();
-        var ticket = await tickets.IssueAsync(account.Id, call.Cancellation);
-        await db.SaveChangesAsync(call.Cancellation);
+        var now = time.GetUtcNow().ToUnixTimeMilliseconds();
+        var (ticket, session) = tickets.Issue(account.Id);
+        await writer.WriteAsync(async (store, token) =>
+        {
+            if (newlyCreated)
+            {
+                account.LastLoginAt = now;
+                store.Players.Add(account);
+            }
+            else
+            {
+                await store.Players.Where(p => p.Id == account.Id).ExecuteUpdateAsync(set => set.SetProperty(p => p.LastLoginAt, now), token);
+            }
+            store.Sessions.Add(session);
+            return await store.SaveChangesAsync(token);
+        }, call.Cancellation);
         return new LoginResult { PlayFabId = account.Id, SessionTicket = ticket, NewlyCreated = newlyCreated };
     }
 

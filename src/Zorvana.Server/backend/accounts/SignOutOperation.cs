@@ -1,5 +1,6 @@
 using Zorvana.Protocol.Backend;
 using Zorvana.Server.Backend.Api;
+using Zorvana.Server.Storage;
 
 namespace Zorvana.Server.Backend.Accounts;
 
@@ -8,7 +9,8 @@ public static class SignOutOperation
 {
     public static async Task<EmptyResult> EndAsync(SignOutRequest request, BackendCall call)
     {
-        await call.Service<SessionTickets>().EndAsync(call.Http.Request.Headers[BackendOperations.SessionHeader].ToString(), call.Cancellation);
+        var ticket = call.Http.Request.Headers[BackendOperations.SessionHeader].ToString();
+        await call.Service<IStorageWriter>().WriteAsync((store, token) => SessionTickets.EndAsync(store, ticket, token), call.Cancellation);
         return new EmptyResult();
     }
 }

@@ -14,13 +14,12 @@ namespace Zorvana.Server.Backend.Recovery;
 /// </summary>
 public sealed class AccountRecoveryService(
     BackendDbContext db,
+    IStorageWriter writer,
     IAccountMailer mailer,
     IOptions<AccountRecoveryOptions> options,
     IOptions<SmtpOptions> smtp,
     RecoveryLinkOrigin origin,
     PasswordHasher hasher,
-    SessionTickets tickets,
-    AccountLockout lockout,
     LoginThrottle throttle,
     TitleGuard title,
     TimeProvider time)
@@ -40,16 +39,20 @@ public sealed class AccountRecoveryService(
         if (account is null) return new EmptyResult();
 
         var now = time.GetUtcNow();
-        await db.RecoveryTokens.Where(t => t.PlayerId == account.Id && t.UsedAt == null).ExecuteDeleteAsync(call.Cancellation);
         var token = SecretToken.Create();
-        db.RecoveryTokens.Add(new RecoveryTokenRecord
+        var record = new RecoveryTokenRecord
         {
             TokenHash = SecretToken.Hash(token),
             PlayerId = account.Id,
             CreatedAt = now.ToUnixTimeMilliseconds(),
             ExpiresAt = now.Add(options.Value.LinkLifetime).ToUnixTimeMilliseconds(),
-        });
-        await db.SaveChangesAsync(call.Cancellation);
+        };
+        await writer.WriteAsync(async (store, cancellation) =>
+        {
+            await store.RecoveryTokens.Where(t => t.PlayerId == account.Id && t.UsedAt == null).ExecuteDeleteAsync(cancellation);
+            store.RecoveryTokens.Add(record);
+            return await store.SaveChangesAsync(cancellation);
+        }, call.Cancellation);
         var link = new Uri($"{linkOrigin}{ResetPath}?token={Uri.EscapeDataString(token)}");
         await mailer.SendAsync(RecoveryMail(account.Email!, link), call.Cancellation);
         return new EmptyResult();
@@ -68,22 +71,23 @@ public sealed class AccountRecoveryService(
     {
         var hash = SecretToken.Hash(token);
         var now = time.GetUtcNow().ToUnixTimeMilliseconds();
-        var passwordHash = hasher.Hash(newPassword);
-        await using var transaction = await db.Database.BeginTransactionAsync(cancellation);
-        // Marking the token used in one conditional statement makes a second use fail even when two arrive at once.
-        var consumed = await db.RecoveryTokens.Where(t => t.TokenHash == hash && t.UsedAt == null && t.ExpiresAt > now)
-            .ExecuteUpdateAsync(set => set.SetProperty(t => t.UsedAt, now), cancellation);
-        if (consumed != 1) return false;
-        var playerId = await db.RecoveryTokens.Where(t => t.TokenHash == hash).Select(t => t.PlayerId).FirstAsync(cancellation);
-        // The new password ends every way in that the old one opened: sessions, realtime tokens, locks.
-        await db.Players.Where(p => p.Id == playerId).ExecuteUpdateAsync(set => set
-            .SetProperty(p => p.PasswordHash, passwordHash)
-            .SetProperty(p => p.CredentialsChangedAt, now), cancellation);
-        await tickets.RevokeAllAsync(playerId, cancellation);
-        var email = await db.Players.Where(p => p.Id == playerId).Select(p => p.NormalizedEmail).FirstAsync(cancellation);
-        if (email is not null) await lockout.ClearAsync(email, cancellation);
-        await transaction.CommitAsync(cancellation);
-        return true;
+        var passwordHash = await hasher.HashAsync(newPassword, cancellation);
+        return await writer.WriteAsync(async (store, token) =>
+        {
+            // Marking the token used in one conditional statement makes a second use fail even when two arrive at once.
+            var consumed = await store.RecoveryTokens.Where(t => t.TokenHash == hash && t.UsedAt == null && t.ExpiresAt > now)
+                .ExecuteUpdateAsync(set => set.SetProperty(t => t.UsedAt, now), token);
+            if (consumed != 1) return false;
+            var playerId = await store.RecoveryTokens.Where(t => t.TokenHash == hash).Select(t => t.PlayerId).FirstAsync(token);
+            // The new password ends every way in that the old one opened: sessions, realtime tokens, locks.
+            await store.Players.Where(p => p.Id == playerId).ExecuteUpdateAsync(set => set
+                .SetProperty(p => p.PasswordHash, passwordHash)
+                .SetProperty(p => p.CredentialsChangedAt, now), token);
+            await SessionTickets.RevokeAllAsync(store, playerId, token);
+            var email = await store.Players.Where(p => p.Id == playerId).Select(p => p.NormalizedEmail).FirstAsync(token);
+            if (email is not null) await AccountLockout.ClearAsync(store, email, token);
+            return true;
+        }, cancellation);
     }
 
     private MimeMessage RecoveryMail(string to, Uri link)
