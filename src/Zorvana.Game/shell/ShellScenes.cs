@@ -2,6 +2,7 @@ using Microsoft.Extensions.Logging;
 using Zorvana.Engine;
 using Zorvana.Game.Content.Shell;
 using Zorvana.Game.Offline;
+using Zorvana.Game.Platform.Notifications;
 
 namespace Zorvana.Game.Shell;
 
@@ -18,10 +19,22 @@ public static class ShellScenes
         var services = new ShellServices
         {
             Network = new ServerAddressStatus(options.ServerUrl),
+            Notifications = options.Headless ? new LocalNotificationSchedule() : DesktopNotices(context, options),
             Quit = quit,
         };
         Register(context, services, holder, options.StateDirectory);
         return services;
+    }
+
+    /// <summary>Notices on the desktop's notification service, pumped by a root that outlives every scene.</summary>
+    private static DesktopNotifications DesktopNotices(EngineContext context, GameLaunchOptions options)
+    {
+        var logger = context.Logging.CreateLogger<DesktopNotifications>();
+        var notifier = new FreedesktopNotifier(null, "Zorvana", logger);
+        var notices = new DesktopNotifications(context.Preferences, context.Clock, notifier, logger,
+            icon => icon == DesktopNotifications.AppIcon && options.NotificationIconPath is { } path ? path : icon);
+        context.Scenes.PersistentScene.AddRoot(new Node("Notifications")).AddComponent<NotificationPump>().Notifications = notices;
+        return notices;
     }
 
     public static void Register(EngineContext context, ShellServices services, GlobalGameManager holder, string screenshotFolder)

@@ -128,7 +128,7 @@ public class MenuTests
             p.SetInt(StaticStrings.SoundsKey, 1);
             p.SetString(PreferenceKeys.AiData, "{}");
         });
-        shell.Notifications.Schedule(SettingsWindowController.FreeSpinNotificationId, "t", "m", TimeSpan.FromHours(2));
+        shell.Notifications.Schedule(SettingsWindowController.FreeSpinNotificationId, "t", "m", TimeSpan.FromHours(2), "app_icon");
         shell.Load(ShellSceneNames.LoginSplash);
         shell.Load(ShellSceneNames.MenuScene);
         var game = shell.Services.GameManager;
