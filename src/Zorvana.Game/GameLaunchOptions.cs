@@ -15,6 +15,9 @@ public sealed record GameLaunchOptions
     /// <summary>Logs and other disposable state live here.</summary>
     public required string StateDirectory { get; init; }
 
+    /// <summary>Downloaded pictures and other copies that may be thrown away; null keeps no such copies.</summary>
+    public string? CacheDirectory { get; init; }
+
     /// <summary>
     /// The server to talk to: the one named with --server, or the loopback address of the embedded
     /// server once it is up; null when neither is known (the game then stays offline).
@@ -44,6 +47,9 @@ public sealed record GameLaunchOptions
 
     /// <summary>Run without a window on the headless host until the game asks to quit.</summary>
     public bool Headless { get; init; }
+
+    /// <summary>With <see cref="Headless"/>: sign in, print the player's id, name and coins, and quit; null for no sign-in.</summary>
+    public HeadlessSignInRequest? SignIn { get; init; }
 
     /// <summary>A recorded match feed to play into the match screen, or null.</summary>
     public string? ReplayFile { get; init; }

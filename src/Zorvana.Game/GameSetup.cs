@@ -1,6 +1,7 @@
 using System.Globalization;
 using Microsoft.Extensions.Logging;
 using Zorvana.Engine;
+using Zorvana.Game.Account;
 using Zorvana.Game.Content;
 using Zorvana.Game.Offline;
 using Zorvana.Game.Offline.Feed;
@@ -16,6 +17,9 @@ public static class GameSetup
 {
     /// <summary>Raised when the game asks its host to quit (a headless match or replay has ended).</summary>
     public static event Action? QuitRequested;
+
+    /// <summary>Raised when a headless run fails with a reason for the user (a sign-in that did not succeed); the host exits with 1.</summary>
+    public static event Action<string>? FailureReported;
 
     public static void Install(EngineContext context, GameLaunchOptions options)
     {
@@ -35,6 +39,11 @@ public static class GameSetup
                 manager.onMatchOver = details => FinishHeadless(details, logger);
             }
         });
+        if (options.Headless && options.SignIn is { } signIn)
+        {
+            new HeadlessSignIn(context, services, signIn, Console.Out, () => QuitRequested?.Invoke(), reason => FailureReported?.Invoke(reason)).Start();
+            return;
+        }
         if (options.ReplayFile is { } replay && StartReplay(context, options, replay, logger))
         {
             return;

@@ -30,6 +30,9 @@ public static class CommandLineParser
         new("screenshot", "FILE", "Save a PNG of the window to FILE, then quit."),
         new("after", "SECONDS", "Take the screenshot after SECONDS of game time (default 0: the first frame)."),
         new("headless", null, "Run without a window until the game asks to quit."),
+        new("sign-in", "ACCOUNT", "With --headless: sign in as 'guest' (this data folder's guest account, made on its first use) "
+            + "or with 'email:ADDRESS' (the password is read from standard input), load the record, print the player id, "
+            + "name and coins, and quit; a failed sign-in exits with 1 and the reason."),
         new("replay", "FILE", "Play the recorded match feed in FILE on the match screen."),
         new("benchmark-frames", "N", "Draw N frames, print frame-time figures (mean, p50, p99) and quit."),
     ];
@@ -50,6 +53,7 @@ public static class CommandLineParser
             throw new CommandLineException("--after needs --screenshot FILE");
         if (headless && screenshot is not null)
             throw new CommandLineException("--screenshot cannot be used with --headless: there is no window to capture");
+        var signIn = given.TryGetValue("sign-in", out var account) ? ParseSignIn(account, given, headless) : null;
         if (headless && given.ContainsKey("benchmark-frames"))
             throw new CommandLineException("--benchmark-frames cannot be used with --headless: there are no frames to draw");
 
@@ -60,9 +64,10 @@ public static class CommandLineParser
             Players = players,
             Color = given.TryGetValue("color", out var color) ? ParseColor(color) : 0,
             Board = given.TryGetValue("board", out var board) ? ParseChoice("board", board, 1, 3) : 1,
-            ComputerSeats = ParseComputerSeats(given, players, headless),
+            ComputerSeats = ParseComputerSeats(given, players, headless && signIn is null),
             Seed = given.TryGetValue("seed", out var seed) ? ParseInteger("seed", seed, int.MinValue) : null,
             Headless = headless,
+            SignIn = signIn,
             ReplayFile = given.TryGetValue("replay", out var replay) ? ParseExistingFile("replay", replay) : null,
             ScreenshotPath = screenshot,
             ScreenshotAfterSeconds = given.TryGetValue("after", out var after) ? ParseSeconds(after) : 0,
@@ -96,6 +101,21 @@ public static class CommandLineParser
         return text.ToString();
     }
 
+    /// <summary>"guest" or "email:ADDRESS"; only headless, and not together with a match to play.</summary>
+    private static HeadlessSignInRequest ParseSignIn(string value, Dictionary<string, string> given, bool headless)
+    {
+        if (!headless)
+            throw new CommandLineException("--sign-in needs --headless: in a window the start screen signs in");
+        if (new[] { "players", "color", "board", "computer", "replay" }.FirstOrDefault(given.ContainsKey) is { } match)
+            throw new CommandLineException($"--sign-in cannot be used with --{match}");
+        if (value.Equals("guest", StringComparison.OrdinalIgnoreCase))
+            return HeadlessSignInRequest.Guest;
+        const string prefix = "email:";
+        if (value.StartsWith(prefix, StringComparison.OrdinalIgnoreCase) && value.Length > prefix.Length)
+            return new HeadlessSignInRequest(value[prefix.Length..], () => Console.In.ReadLine() ?? "");
+        throw new CommandLineException($"--sign-in takes 'guest' or 'email:ADDRESS' (got '{value}')");
+    }
+
     private static List<string> WrapWords(string text, int width)
     {
         var lines = new List<string> { "" };
@@ -113,6 +133,7 @@ public static class CommandLineParser
         ConfigDirectory = folders.Config,
         DataDirectory = folders.Data,
         StateDirectory = folders.State,
+        CacheDirectory = folders.Cache,
     };
 
     private static Dictionary<string, string> ReadArguments(IReadOnlyList<string> args)

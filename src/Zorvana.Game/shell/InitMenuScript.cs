@@ -53,6 +53,8 @@ public sealed class InitMenuScript : Script
     /// <summary>The screenshot file's folder; the working folder when not set.</summary>
     public string ScreenshotFolder = "";
 
+    private int? shownCoins;
+
     private GameManager Game => Services?.GameManager ?? GameManager.Instance;
 
     protected override void Awake()
@@ -102,6 +104,7 @@ public sealed class InitMenuScript : Script
         if (StaticStrings.hideCoinsTabInShop)
             coinsTab?.SetActive(false);
         SetText(rewardDialogText, "1 Video = " + Number(StaticStrings.rewardForVideoAd) + " Coins");
+        ShowCoins();
 
         var gamesPlayed = preferences.GetInt(PreferenceKeys.GamesPlayed, PreferenceKeys.GamesPlayedDefault);
         if (RatingPrompt.ShouldShow(gamesPlayed, preferences.GetInt(PreferenceKeys.GameRated)))
@@ -111,6 +114,9 @@ public sealed class InitMenuScript : Script
             preferences.Save();
         }
     }
+
+    /// <summary>Keeps the coin counter on the record's balance, which purchases, rewards and matches change.</summary>
+    protected override void Update() => ShowCoins();
 
     public void ShowGameConfiguration(int index)
     {
@@ -187,7 +193,13 @@ public sealed class InitMenuScript : Script
 
     public void showFacebookFriends() => Online(online => online.ShowFriends());
 
-    public void LinkToFacebook() => Online(online => online.LinkToFacebook());
+    public void LinkToFacebook()
+    {
+        if (Services?.Account is { } account)
+            account.LinkToFacebook();
+        else
+            dialog?.ShowNotAvailable();
+    }
 
     public void ShowRewardedAd() => Online(online => online.ShowRewardedAd());
 
@@ -245,7 +257,7 @@ public sealed class InitMenuScript : Script
     public void switchUser()
     {
         var services = Services;
-        services?.Online?.SignOut();
+        services?.Account?.SignOut();
         if (Game.connectionLost is ConnectionLostController connectionLost)
             connectionLost.destroy();
         Game.avatarMy = null;
@@ -283,6 +295,15 @@ public sealed class InitMenuScript : Script
         }
         if (!Context.Launcher.OpenUrl(address.AbsoluteUri))
             dialog?.Show("Cannot open the page", "No browser could be started for " + address.AbsoluteUri);
+    }
+
+    private void ShowCoins()
+    {
+        var coins = Game.myPlayerData.GetCoins();
+        if (coins == shownCoins)
+            return;
+        shownCoins = coins;
+        SetText(coinsText, CoinText.Of(coins));
     }
 
     private static void SetText(Text? text, string content)

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Zorvana.Engine;
+using Zorvana.Game.Account;
 using Zorvana.Game.Content.Shell;
 using Zorvana.Game.Offline;
 using Zorvana.Game.Platform.Notifications;
@@ -20,6 +21,9 @@ public static class ShellScenes
         {
             Network = new ServerAddressStatus(options.ServerUrl),
             Notifications = options.Headless ? new LocalNotificationSchedule() : DesktopNotices(context, options),
+            Account = new AccountMenuActions(GameManager.Instance),
+            NameBackend = new AccountNameBackend(GameManager.Instance),
+            CacheDirectory = options.CacheDirectory,
             Quit = quit,
         };
         Register(context, services, holder, options.StateDirectory);
