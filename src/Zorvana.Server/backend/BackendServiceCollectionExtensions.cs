@@ -40,6 +40,8 @@ public static class BackendServiceCollectionExtensions
         services.AddSingleton<AccountLockout>();
         services.AddSingleton<TitleGuard>();
         services.AddScoped<SessionTickets>();
+        services.AddSingleton<SessionSweepService>();
+        services.AddHostedService(provider => provider.GetRequiredService<SessionSweepService>());
         services.AddScoped<AccountService>();
         services.AddScoped<ProfileService>();
         services.AddScoped<PlayerDataService>();
