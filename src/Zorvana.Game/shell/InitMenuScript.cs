@@ -46,6 +46,9 @@ public sealed class InitMenuScript : Script
     public MessageDialog? dialog;
     public Node? FourPlayerMenuButton;
     public PanelTransition? settingsWindow;
+    public PanelTransition? fortuneWheel;
+    public Economy.FortuneWheelManager? fortuneWheelManager;
+    public PanelTransition? shopWindow;
 
     public ShellServices? Services;
     public GlobalGameManager? Holder;
@@ -274,6 +277,32 @@ public sealed class InitMenuScript : Script
     public void Loadtest() => Context.Scenes.LoadScene(ShellSceneNames.Test);
 
     public void ShowSettings() => settingsWindow?.Show();
+
+    public const string SignInFirstTitle = "Sign in first";
+    public const string SignInFirstMessage = "Coins live in your online account: sign in to spin the wheel and to shop.";
+
+    /// <summary>Opens the fortune wheel on the player's coins; coins need a loaded record.</summary>
+    public void ShowFortuneWheel()
+    {
+        if (!Game.myPlayerData.IsLoaded)
+        {
+            dialog?.Show(SignInFirstTitle, SignInFirstMessage);
+            return;
+        }
+        fortuneWheel?.Show();
+        fortuneWheelManager?.SetCoins(Game.myPlayerData.GetCoins());
+    }
+
+    /// <summary>Opens the shop of chat packs, emoji packs and coin packs; coins need a loaded record.</summary>
+    public void ShowShop()
+    {
+        if (!Game.myPlayerData.IsLoaded)
+        {
+            dialog?.Show(SignInFirstTitle, SignInFirstMessage);
+            return;
+        }
+        shopWindow?.Show();
+    }
 
     private ILogger Logger => Context.Logging.CreateLogger<InitMenuScript>();
 

@@ -10,6 +10,9 @@ public sealed class LocalNotificationSchedule : ILocalNotifications
 
     public IReadOnlyCollection<int> ScheduledIds => scheduled.Keys;
 
+    /// <summary>The title, message and delay of notice <paramref name="id"/>, if it is scheduled.</summary>
+    public (string Title, string Message, TimeSpan Delay)? Get(int id) => scheduled.TryGetValue(id, out var notice) ? notice : null;
+
     public void Schedule(int id, string title, string message, TimeSpan delay, string icon) => scheduled[id] = (title, message, delay);
 
     public void Cancel(int id) => scheduled.Remove(id);

@@ -4,6 +4,7 @@ using Zorvana.Engine.Scenes;
 using Zorvana.Engine.UI;
 using Zorvana.Game.Account;
 using Zorvana.Game.Content.Account;
+using Zorvana.Game.Content.Economy;
 using Zorvana.Game.Offline;
 using Zorvana.Game.Shell;
 
@@ -34,13 +35,15 @@ public static class MenuScene
         menu.settingsWindow = MenuDialogs.Settings(canvas, services, menu);
         menu.changeDialog = MenuDialogs.ChangeName(canvas, menu);
         menu.rateWindow = MenuDialogs.Rate(canvas, menu);
+        menu.fortuneWheelManager = FortuneWheelScreen.Build(canvas, services, out var wheel);
+        menu.fortuneWheel = wheel;
         var editor = ProfileScreens.Editor(canvas, services, shared.avatars);
         statistics = ProfileScreens.Statistics(canvas, services, editor);
         menu.dialog = ShellScreen.MessageDialog(canvas);
 
         ShellScreen.Keyboard(canvas, services, backQuits: true,
             menu.tablesCanvas, menu.LocalplayerSelection, menu.playerSelection, menu.settingsWindow,
-            menu.changeDialog, menu.rateWindow, menu.dialog.Panel, statistics.window, editor.window);
+            menu.changeDialog, menu.rateWindow, menu.fortuneWheel, menu.dialog.Panel, statistics.window, editor.window);
         scene.AddRoot(canvas);
     }
 
@@ -87,12 +90,14 @@ public static class MenuScene
         var extrasLayout = extras.AddComponent<RowLayout>();
         extrasLayout.Spacing = 24;
         extrasLayout.Alignment = LayoutAlignment.Center;
-        var link = Entry(extras, "LinkFacebook", "Link Facebook", menu.LinkToFacebook, 340);
+        var link = Entry(extras, "LinkFacebook", "Link Facebook", menu.LinkToFacebook, 300);
         menu.FacebookLinkButton = link.Node;
         menu.FacebookLinkReward = RewardBadge(link.Node);
-        var video = Entry(extras, "WatchVideo", "Watch video", menu.ShowRewardedAd, 320);
+        var video = Entry(extras, "WatchVideo", "Watch video", menu.ShowRewardedAd, 280);
         menu.videoRewardText = RewardBadge(video.Node);
-        Entry(extras, "Tables", "Tables offline", menu.playOffline, 300);
+        Entry(extras, "FortuneWheel", "Fortune wheel", menu.ShowFortuneWheel, 290);
+        Entry(extras, "Shop", "Shop", menu.ShowShop, 200);
+        Entry(extras, "Tables", "Tables offline", menu.playOffline, 280);
 
         var footer = UiKit.Group(panelNode, "Footer", UiKit.At(0.5f, 0, 0, 540, 1500, 70));
         var footerLayout = footer.AddComponent<RowLayout>();
