@@ -5,6 +5,7 @@ using Zorvana.Server.Backend.Friends;
 using Zorvana.Server.Backend.Records;
 using Zorvana.Server.Backend.Recovery;
 using Zorvana.Server.Backend.Social;
+using Zorvana.Server.Backend.Store;
 using Zorvana.Server.Hosting;
 using Zorvana.Server.Players;
 using Zorvana.Server.Security;
@@ -48,6 +49,7 @@ public static class BackendServiceCollectionExtensions
         services.AddScoped<FriendService>();
         services.AddScoped<SocialAccountService>();
         services.AddScoped<AccountRecoveryService>();
+        services.AddScoped<StoreService>();
         services.AddSocialSignIn(configuration);
         if (string.IsNullOrWhiteSpace(configuration[$"{SmtpOptions.Section}:{nameof(SmtpOptions.Host)}"]))
             services.TryAddSingleton<IAccountMailer, OutboxAccountMailer>();
