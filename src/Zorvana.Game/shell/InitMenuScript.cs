@@ -56,8 +56,6 @@ public sealed class InitMenuScript : Script
     /// <summary>The screenshot file's folder; the working folder when not set.</summary>
     public string ScreenshotFolder = "";
 
-    private int? shownCoins;
-
     private GameManager Game => Services?.GameManager ?? GameManager.Instance;
 
     protected override void Awake()
@@ -107,7 +105,6 @@ public sealed class InitMenuScript : Script
         if (StaticStrings.hideCoinsTabInShop)
             coinsTab?.SetActive(false);
         SetText(rewardDialogText, "1 Video = " + Number(StaticStrings.rewardForVideoAd) + " Coins");
-        ShowCoins();
 
         var gamesPlayed = preferences.GetInt(PreferenceKeys.GamesPlayed, PreferenceKeys.GamesPlayedDefault);
         if (RatingPrompt.ShouldShow(gamesPlayed, preferences.GetInt(PreferenceKeys.GameRated)))
@@ -117,9 +114,6 @@ public sealed class InitMenuScript : Script
             preferences.Save();
         }
     }
-
-    /// <summary>Keeps the coin counter on the record's balance, which purchases, rewards and matches change.</summary>
-    protected override void Update() => ShowCoins();
 
     public void ShowGameConfiguration(int index)
     {
@@ -204,7 +198,19 @@ public sealed class InitMenuScript : Script
             dialog?.ShowNotAvailable();
     }
 
-    public void ShowRewardedAd() => Online(online => online.ShowRewardedAd());
+    public const string AdvertsOffTitle = "Adverts are off";
+    public const string AdvertsOffMessage = "Switch adverts on in the settings to watch a short video for coins.";
+
+    /// <summary>Shows a rewarded video for coins; coins need a loaded record, and adverts must be switched on.</summary>
+    public void ShowRewardedAd()
+    {
+        if (!Game.myPlayerData.IsLoaded)
+            dialog?.Show(SignInFirstTitle, SignInFirstMessage);
+        else if (Economy.AdMobManager.AdMobInstance is not { AdvertsOn: true } adverts)
+            dialog?.Show(AdvertsOffTitle, AdvertsOffMessage);
+        else
+            adverts.showRewardVideo();
+    }
 
     /// <summary>The rating prompt's rate button: remembers the rating and opens the store's rating page in the browser.</summary>
     public void QuitApp()
@@ -324,15 +330,6 @@ public sealed class InitMenuScript : Script
         }
         if (!Context.Launcher.OpenUrl(address.AbsoluteUri))
             dialog?.Show("Cannot open the page", "No browser could be started for " + address.AbsoluteUri);
-    }
-
-    private void ShowCoins()
-    {
-        var coins = Game.myPlayerData.GetCoins();
-        if (coins == shownCoins)
-            return;
-        shownCoins = coins;
-        SetText(coinsText, CoinText.Of(coins));
     }
 
     private static void SetText(Text? text, string content)

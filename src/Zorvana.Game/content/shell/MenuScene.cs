@@ -5,6 +5,7 @@ using Zorvana.Engine.UI;
 using Zorvana.Game.Account;
 using Zorvana.Game.Content.Account;
 using Zorvana.Game.Content.Economy;
+using Zorvana.Game.Economy;
 using Zorvana.Game.Offline;
 using Zorvana.Game.Shell;
 
@@ -37,13 +38,17 @@ public static class MenuScene
         menu.rateWindow = MenuDialogs.Rate(canvas, menu);
         menu.fortuneWheelManager = FortuneWheelScreen.Build(canvas, services, out var wheel);
         menu.fortuneWheel = wheel;
+        var shop = ShopScreen.Build(canvas, services);
+        menu.shopWindow = shop.Window;
+        menu.coinsTextShop = shop.Coins;
+        menu.coinsTab = shop.CoinsTab;
         var editor = ProfileScreens.Editor(canvas, services, shared.avatars);
         statistics = ProfileScreens.Statistics(canvas, services, editor);
         menu.dialog = ShellScreen.MessageDialog(canvas);
 
         ShellScreen.Keyboard(canvas, services, backQuits: true,
             menu.tablesCanvas, menu.LocalplayerSelection, menu.playerSelection, menu.settingsWindow,
-            menu.changeDialog, menu.rateWindow, menu.fortuneWheel, menu.dialog.Panel, statistics.window, editor.window);
+            menu.changeDialog, menu.rateWindow, menu.fortuneWheel, menu.shopWindow, menu.dialog.Panel, statistics.window, editor.window);
         scene.AddRoot(canvas);
     }
 
@@ -59,6 +64,9 @@ public static class MenuScene
 
         var coins = UiKit.Box(bar, "Coins", UiKit.At(0.5f, 0.5f, 0, 0, 300, 70), new Color(10, 15, 44, 200), 35);
         menu.coinsText = ShellScreen.CoinAmount(coins.Node, "CoinsText", "0", r => r.Fill(14), ShellTheme.Gold);
+        var counter = menu.coinsText.Node.AddComponent<UpdateCoinsFrameValue>();
+        counter.text = menu.coinsText;
+        counter.Services = menu.Services;
 
         UiKit.Button(bar, "Settings", "Settings", ButtonKind.Quiet, UiKit.At(1, 0.5f, -110, 0, 220, 80), menu.ShowSettings);
         UiKit.Button(bar, "Rate", "Rate us", ButtonKind.Quiet, UiKit.At(1, 0.5f, -360, 0, 220, 80), () => menu.rateWindow?.Show());
