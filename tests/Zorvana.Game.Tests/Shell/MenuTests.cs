@@ -114,7 +114,7 @@ public class MenuTests
         Assert.Equal("Sounds", navigation.Focused?.Node.Name);
         shell.Host.PressKey(Key.Enter);
         Assert.Equal(1, shell.Preferences.GetInt(StaticStrings.SoundsKey));
-        for (var i = 0; i < 7; i++)
+        for (var i = 0; i < 8; i++)
             shell.Host.PressKey(Key.Tab);
         Assert.Equal("Sounds", navigation.Focused?.Node.Name);
     }
