@@ -52,4 +52,22 @@ public sealed class EconomyFixture
     public Node Canvas { get; }
 
     public MyPlayerData Record => Services.GameManager.myPlayerData;
+
+    /// <summary>The online coordinator, whose coin and pack operations the shop calls; it changes the record above.</summary>
+    public PlayFabManager AddCoordinator()
+    {
+        var node = new Node(PlayFabManager.ObjectName);
+        var coordinator = node.AddComponent<PlayFabManager>();
+        coordinator.Services = Services;
+        Host.Context.Scenes.ActiveScene.AddRoot(node);
+        return coordinator;
+    }
+
+    /// <summary>The shared message dialog, registered as the game-wide record's dialog.</summary>
+    public MessageDialog AddDialog()
+    {
+        var dialog = Zorvana.Game.Content.Shell.ShellScreen.MessageDialog(Canvas);
+        Services.GameManager.dialog = dialog.Node;
+        return dialog;
+    }
 }

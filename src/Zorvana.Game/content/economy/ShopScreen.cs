@@ -82,6 +82,7 @@ public static class ShopScreen
         for (var i = 0; i < ChatShopController.MaxBubbles; i++)
         {
             var bubble = UiKit.Box(entry, "Bubble" + i, UiKit.At(0.5f, 0, (i % 2 == 0 ? -126 : 126), 105 + (i / 2 * 58), 244, 50), Color.FromHex("#E4E8F4"), 25);
+            bubble.RaycastTarget = false;
             var label = UiKit.Label(bubble.Node, "Text", "", ShellTheme.SmallSize, ShellTheme.CardText, r => r.Fill(6));
             label.AutoShrink = true;
             label.MinFontSize = 14;
