@@ -80,7 +80,7 @@ public sealed class FortuneWheelTests
         Assert.Equal((1000 + prize).ToString(CultureInfo.InvariantCulture), fixture.Updates.Last(MyPlayerData.CoinsKey));
         Assert.Equal("+" + prize, wheel.DeltaCoinsText!.Content);
         fixture.Host.RunFor(1.1f);
-        Assert.Equal((1000 + prize).ToString(CultureInfo.InvariantCulture), wheel.CurrentCoinsText!.Content);
+        Assert.Equal(CoinText.Label(1000 + prize), wheel.CurrentCoinsText!.Content);
     }
 
     [Theory]
