@@ -16,6 +16,8 @@ public sealed partial class FacebookManager
     public static readonly IReadOnlyList<string> ReadPermissions = ["public_profile", "email"];
 
     public const string SocialFailedTitle = "Sign-in did not work";
+    public const string BrowserWaitTitle = "Continue in your browser";
+    public const string BrowserWaitMessage = "Your browser shows the sign-in page. Allow Zorvana there, then come back here.";
 
     /// <summary>The screen's message dialog, which tells why a social sign-in failed.</summary>
     public MessageDialog? messageDialog;
@@ -58,7 +60,10 @@ public sealed partial class FacebookManager
         if (LoggedIn || Social.IsLoginInProgress)
             return;
         SetSignInButtons(false);
-        browserWaitPanel?.SetActive(true);
+        if (browserWaitPanel is { IsDestroyed: false } wait)
+            wait.SetActive(true);
+        else
+            ShownMessages()?.Show(BrowserWaitTitle, BrowserWaitMessage);
         Social.LogInWithReadPermissions(ReadPermissions, OnLoginResult);
     }
 
@@ -86,7 +91,10 @@ public sealed partial class FacebookManager
     {
         if (Node.IsDestroyed)
             return;
-        browserWaitPanel?.SetActive(false);
+        if (browserWaitPanel is { IsDestroyed: false } wait)
+            wait.SetActive(false);
+        if (ShownMessages() is { ShownTitle: BrowserWaitTitle } note)
+            note.Close();
         if (!result.IsLoggedIn)
         {
             SetSignInButtons(true);
@@ -137,7 +145,7 @@ public sealed partial class FacebookManager
         var url = answer.Error is null ? ReadText(answer.RawResult, "picture", "data", "url") : null;
         if (url is null)
         {
-            playFabManager?.FailSocial("Error retreiving image: {Error}", answer.Error ?? "the answer names no picture");
+            playFabManager?.FailSocial("Error retreiving image: ", answer.Error ?? "the answer names no picture");
             return;
         }
         Game.avatarMyUrl = url;
@@ -161,7 +169,7 @@ public sealed partial class FacebookManager
 
     /// <summary>The start screen's message dialog while it is up, else the main menu's.</summary>
     private MessageDialog? ShownMessages() =>
-        messageDialog is { Node.IsLive: true } ? messageDialog : Game.dialog is { IsLive: true } menuDialog ? menuDialog.GetComponent<MessageDialog>() : null;
+        messageDialog is { Node.IsDestroyed: false } ? messageDialog : Game.dialog is { IsDestroyed: false } menuDialog ? menuDialog.GetComponent<MessageDialog>() : null;
 
     private void SetSignInButtons(bool interactable)
     {

@@ -220,7 +220,7 @@ public sealed partial class PlayFabManager : Script, IRealtimeCallbacks
     {
         var game = Game;
         if (record.Has(MyPlayerData.AvatarIndexKey))
-            game.avatarMy = record.GetAvatarIndex() == MyPlayerData.SocialAvatar ? game.facebookAvatar : record.AvatarPicture(avatarSprites, null) ?? game.avatarMy;
+            game.avatarMy = MyPlayerData.PictureFor(record.GetAvatarIndex(), avatarSprites, game.facebookAvatar) ?? game.avatarMy;
         game.nameMy = record.GetPlayerName();
     }
 

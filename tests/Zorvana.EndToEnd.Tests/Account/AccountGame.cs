@@ -15,7 +15,7 @@ namespace Zorvana.EndToEnd.Tests.Account;
 /// </summary>
 public sealed class AccountGame : IDisposable
 {
-    public AccountGame(Uri server, IPreferences? preferences = null, IProtectedStore? secrets = null, int seed = 1)
+    public AccountGame(Uri server, IPreferences? preferences = null, IProtectedStore? secrets = null, int seed = 1, bool openStartScreen = true)
     {
         Preferences = preferences ?? new JsonPreferences(null);
         Secrets = secrets ?? new InMemoryProtectedStore();
@@ -32,6 +32,8 @@ public sealed class AccountGame : IDisposable
         Holder = Host.Context.Scenes.PersistentScene.AddRoot(new Node("GlobalGameManager")).AddComponent<GlobalGameManager>();
         Host.Context.Scenes.Register(ShellSceneNames.Offline, scene => OfflineSceneBuilder.Build(scene, Holder));
         ShellScenes.Register(Host.Context, Services, Holder, Path.GetTempPath());
+        if (!openStartScreen)
+            return;
         Host.Context.Scenes.LoadScene(ShellSceneNames.LoginSplash);
         Host.RunFrames(2);
     }

@@ -1,3 +1,4 @@
+using Zorvana.Engine.Input;
 using Zorvana.Engine.UI;
 using Zorvana.Game.Account;
 using Zorvana.Game.Shell;
@@ -86,18 +87,26 @@ public sealed class EmailAccountTests : ServerTest
     }
 
     [Fact]
-    public void A_wrong_password_shows_the_invalid_login_label_and_stores_nothing()
+    public void A_wrong_password_typed_with_Tab_and_Enter_shows_the_invalid_login_label_and_stores_nothing()
     {
         using var game = new AccountGame(Server);
         game.Host.Tap(game.Find("LoginCanvasRoot/LoginPanel/EmailLogin"));
-        game.Host.RunFrames(2);
-        game.Find(Dialogs + "EmailLoginDialog/Card/Email").GetComponent<InputField>()!.Text = "nobody@example.com";
+        game.Host.RunFor(0.5f);
+        var email = game.Find(Dialogs + "EmailLoginDialog/Card/Email").GetComponent<InputField>()!;
         var password = game.Find(Dialogs + "EmailLoginDialog/Card/Password").GetComponent<InputField>()!;
+        game.Host.PressKey(Key.Tab);
+        Assert.Same(email, game.Host.Context.Ui.FocusedField);
+        game.Host.Type("nobody@example.com");
+        game.Host.PressKey(Key.Tab);
+        Assert.Same(password, game.Host.Context.Ui.FocusedField);
+        game.Host.Type("whatever");
         Assert.Equal(InputContentType.Password, password.ContentType);
-        password.Text = "whatever";
-        password.OnSubmit.Invoke(password.Text);
+        Assert.Equal("********", password.DisplayText);
+        game.Host.PressKey(Key.Enter);
+
         var invalid = game.Find(Dialogs + "EmailLoginDialog/Card/InvalidLogin");
         game.RunUntil(() => invalid.ActiveSelf, "the invalid-login label");
+        Assert.Equal("nobody@example.com", email.Text);
         Assert.False(game.Preferences.HasKey(PreferenceKeys.EmailAccount));
         Assert.True(game.Log.Contains("Error logging in player with custom ID: "));
     }

@@ -1,5 +1,6 @@
 using Zorvana.EndToEnd.Tests.Social;
 using Zorvana.Game.Account;
+using Zorvana.Game.Platform.Social;
 using Zorvana.Game.Shell;
 
 namespace Zorvana.EndToEnd.Tests.Account;
@@ -69,11 +70,14 @@ public sealed class SocialAccountTests : ServerTest
         var guestId = coordinator.PlayFabId;
 
         game.Host.Tap(game.Find("MenuCanvasRoot/MenuPanel/ExtrasRow/LinkFacebook"));
+        var note = game.Find("MenuCanvasRoot/Dialog").GetComponent<MessageDialog>()!;
+        Assert.Equal(FacebookManager.BrowserWaitTitle, note.ShownTitle);
         AllowInBrowser(game, "Linker " + Guid.NewGuid().ToString("N")[..6]);
         var link = game.Find("MenuCanvasRoot/MenuPanel/ExtrasRow/LinkFacebook");
         game.RunUntil(() => !link.ActiveSelf && coordinator.RecordUpdates.PendingKeys == 0, "the link");
 
         var record = game.Game.myPlayerData;
+        Assert.False(note.Panel!.IsOpen);
         Assert.Equal(1000 + StaticStrings.CoinsForLinkToFacebook, record.GetCoins());
         Assert.Equal(MyPlayerData.SocialAvatar, record.GetAvatarIndex());
         Assert.Equal(guestId, coordinator.PlayFabId);
@@ -84,6 +88,20 @@ public sealed class SocialAccountTests : ServerTest
         game.Host.RunFrames(10);
         Assert.Equal(1000 + StaticStrings.CoinsForLinkToFacebook, record.GetCoins());
         Assert.Single(game.Host.Launcher.Opened);
+    }
+
+    [Fact]
+    public void A_kept_social_token_the_provider_refuses_opens_the_connection_lost_dialog_instead_of_a_loading_screen_for_good()
+    {
+        var secrets = new Zorvana.Engine.Preferences.InMemoryProtectedStore();
+        StoredSocialToken.Write(secrets, new SocialAccessToken("not-a-token", "123456789012345", DateTimeOffset.UtcNow.AddHours(1)));
+        var preferences = new Zorvana.Engine.Preferences.JsonPreferences(null);
+        preferences.SetString(PreferenceKeys.LoggedType, PreferenceKeys.LoggedTypeFacebook);
+        using var game = new AccountGame(Server, preferences, secrets);
+        var dialog = (ConnectionLostController)game.Game.connectionLost!;
+        game.RunUntil(() => dialog.canvas!.IsOpen, "the connection-lost dialog");
+        Assert.True(game.Log.Contains("Error retreiving image: "));
+        Assert.Equal("", game.Coordinator.PlayFabId);
     }
 
     /// <summary>Waits for the game to open the browser, then allows the sign-in there as the named test user.</summary>

@@ -70,8 +70,8 @@ public static class SignInScreen
     private static Node BrowserWait(Node loginPanel, FacebookManager companion)
     {
         var cover = UiKit.Box(loginPanel, "BrowserWait", r => r.Fill(), ShellTheme.Card, 24);
-        UiKit.Label(cover.Node, "Title", "Continue in your browser", ShellTheme.HeadingSize, ShellTheme.CardText, UiKit.At(0.5f, 0, 0, 70, 680, 60));
-        UiKit.Label(cover.Node, "Message", "Your browser shows the sign-in page. Allow Zorvana there, then come back here.",
+        UiKit.Label(cover.Node, "Title", FacebookManager.BrowserWaitTitle, ShellTheme.HeadingSize, ShellTheme.CardText, UiKit.At(0.5f, 0, 0, 70, 680, 60));
+        UiKit.Label(cover.Node, "Message", FacebookManager.BrowserWaitMessage,
             ShellTheme.BodySize, ShellTheme.MutedText, UiKit.At(0.5f, 0, 0, 170, 660, 110));
         UiKit.Button(cover.Node, "Cancel", "Cancel", ButtonKind.Secondary, UiKit.At(0.5f, 1, 0, -70, 320, 80), companion.CancelSocialLogin);
         cover.Node.SetActive(false);
