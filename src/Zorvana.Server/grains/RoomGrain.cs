@@ -203,7 +203,9 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
         }
         catch (Exception error)
         {
-            logger.LogWarning(error, "Room {Room}: a member's connection did not take a notice", Name);
+            // While this node shuts down its own members' pushes fail as a matter of course.
+            logger.Log(error is SiloUnavailableException ? LogLevel.Debug : LogLevel.Warning, error,
+                "Room {Room}: a member's connection did not take a notice", Name);
             // The member leaves through the room's own queue, as its own turn.
             if (_unreachable.Add(connectionId)) this.AsReference<IRoomGrain>().Leave(connectionId).Ignore();
         }
