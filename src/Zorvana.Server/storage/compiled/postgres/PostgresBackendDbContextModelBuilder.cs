@@ -12,7 +12,7 @@ namespace Zorvana.Server.Storage.Compiled.Postgres
     public partial class PostgresBackendDbContextModel
     {
         private PostgresBackendDbContextModel()
-            : base(skipDetectChanges: false, modelId: new Guid("1ca8e699-cf16-4ee6-93b6-3568bca68ae2"), entityTypeCount: 5)
+            : base(skipDetectChanges: false, modelId: new Guid("3536b3b6-1e7f-4e80-bc62-67aa3132c097"), entityTypeCount: 6)
         {
         }
 
@@ -23,18 +23,21 @@ namespace Zorvana.Server.Storage.Compiled.Postgres
             var playerDataEntry = PlayerDataEntryEntityType.Create(this);
             var recoveryTokenRecord = RecoveryTokenRecordEntityType.Create(this);
             var sessionTicketRecord = SessionTicketRecordEntityType.Create(this);
+            var storeOrderRecord = StoreOrderRecordEntityType.Create(this);
 
             FriendshipEntityType.CreateForeignKey1(friendship, playerAccount);
             FriendshipEntityType.CreateForeignKey2(friendship, playerAccount);
             PlayerDataEntryEntityType.CreateForeignKey1(playerDataEntry, playerAccount);
             RecoveryTokenRecordEntityType.CreateForeignKey1(recoveryTokenRecord, playerAccount);
             SessionTicketRecordEntityType.CreateForeignKey1(sessionTicketRecord, playerAccount);
+            StoreOrderRecordEntityType.CreateForeignKey1(storeOrderRecord, playerAccount);
 
             FriendshipEntityType.CreateAnnotations(friendship);
             PlayerAccountEntityType.CreateAnnotations(playerAccount);
             PlayerDataEntryEntityType.CreateAnnotations(playerDataEntry);
             RecoveryTokenRecordEntityType.CreateAnnotations(recoveryTokenRecord);
             SessionTicketRecordEntityType.CreateAnnotations(sessionTicketRecord);
+            StoreOrderRecordEntityType.CreateAnnotations(storeOrderRecord);
 
             AddAnnotation("Npgsql:ValueGenerationStrategy", NpgsqlValueGenerationStrategy.IdentityByDefaultColumn);
             AddAnnotation("ProductVersion", "10.0.15");

@@ -11,7 +11,7 @@ namespace Zorvana.Server.Storage.Compiled.Sqlite
     public partial class SqliteBackendDbContextModel
     {
         private SqliteBackendDbContextModel()
-            : base(skipDetectChanges: false, modelId: new Guid("473c104c-7edd-494f-8b70-bccc35716d08"), entityTypeCount: 5)
+            : base(skipDetectChanges: false, modelId: new Guid("0ed1cee8-56d7-4238-a351-b0adddcbd7f1"), entityTypeCount: 6)
         {
         }
 
@@ -22,18 +22,21 @@ namespace Zorvana.Server.Storage.Compiled.Sqlite
             var playerDataEntry = PlayerDataEntryEntityType.Create(this);
             var recoveryTokenRecord = RecoveryTokenRecordEntityType.Create(this);
             var sessionTicketRecord = SessionTicketRecordEntityType.Create(this);
+            var storeOrderRecord = StoreOrderRecordEntityType.Create(this);
 
             FriendshipEntityType.CreateForeignKey1(friendship, playerAccount);
             FriendshipEntityType.CreateForeignKey2(friendship, playerAccount);
             PlayerDataEntryEntityType.CreateForeignKey1(playerDataEntry, playerAccount);
             RecoveryTokenRecordEntityType.CreateForeignKey1(recoveryTokenRecord, playerAccount);
             SessionTicketRecordEntityType.CreateForeignKey1(sessionTicketRecord, playerAccount);
+            StoreOrderRecordEntityType.CreateForeignKey1(storeOrderRecord, playerAccount);
 
             FriendshipEntityType.CreateAnnotations(friendship);
             PlayerAccountEntityType.CreateAnnotations(playerAccount);
             PlayerDataEntryEntityType.CreateAnnotations(playerDataEntry);
             RecoveryTokenRecordEntityType.CreateAnnotations(recoveryTokenRecord);
             SessionTicketRecordEntityType.CreateAnnotations(sessionTicketRecord);
+            StoreOrderRecordEntityType.CreateAnnotations(storeOrderRecord);
 
             AddAnnotation("ProductVersion", "10.0.15");
         }
