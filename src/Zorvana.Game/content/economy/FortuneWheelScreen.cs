@@ -34,6 +34,10 @@ public static class FortuneWheelScreen
         wheel.Circle = circle.Node;
         for (var i = 0; i < Prizes.Count; i++)
             wheel.Sectors.Add(Sector(circle.Node, wheel, i));
+        var ticker = stage.Node.AddComponent<WheelTicker>();
+        ticker.Circle = circle.Node;
+        ticker.SectorDegrees = 360f / Prizes.Count;
+        ticker.Tick = Pictures.Sound("step", SoundSynth.Step);
         var pointer = UiKit.Box(stage.Node, "Pointer", UiKit.At(0.5f, 0, 0, 18, 100, 100), Color.White);
         pointer.Sprite = WheelPainter.Pointer();
         pointer.RaycastTarget = false;
