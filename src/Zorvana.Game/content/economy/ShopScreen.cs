@@ -141,9 +141,10 @@ public static class ShopScreen
         {
             var pack = UiKit.Box(row, "Pack" + i, r => r.Place(Vector2.Zero, Vector2.Zero, new Vector2(300, 400)), Color.White, ShellTheme.CornerRadius);
             var pile = UiKit.Group(pack.Node, "Pile", UiKit.At(0.5f, 0, 0, 50, 200, 160));
+            var across = Math.Min(i + 1, 3);
             for (var c = 0; c <= i; c++)
             {
-                var coin = UiKit.Box(pile, "Coin" + c, UiKit.At(0.5f, 0.5f, ((c % 3) - 1) * 46, 30 - (c / 3 * 40) - (c % 2 * 8), 96, 96), Color.White);
+                var coin = UiKit.Box(pile, "Coin" + c, UiKit.At(0.5f, 0.5f, ((c % 3) - ((across - 1) / 2f)) * 46, 30 - (c / 3 * 40) - (c % 2 * 8), 96, 96), Color.White);
                 coin.Sprite = ShellPictures.Coin();
                 coin.RaycastTarget = false;
             }
