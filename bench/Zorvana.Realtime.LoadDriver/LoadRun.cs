@@ -5,7 +5,7 @@ using Zorvana.Bench;
 namespace Zorvana.Realtime.LoadDriver;
 
 /// <summary>
-/// The rooms of one target, filled once; each step lets every client send at the given rate for the
+/// The rooms of one target, filled once and emptied on dispose; each step lets every client send at the given rate for the
 /// step's length (each starting at a random moment of its first period), waits for late deliveries
 /// and then counts what each receiver got.
 /// </summary>
@@ -38,8 +38,6 @@ public sealed class LoadRun : IAsyncDisposable
         }));
         return new LoadRun(options, target, rooms.ToList());
     }
-
-    public string Target => _target.Name;
 
     private IEnumerable<LoadClient> Clients => _rooms.SelectMany(room => room);
 
