@@ -27,6 +27,10 @@ public enum BackendErrorCode
     UnknownOperation = 1021,
     RequestTimeout = 1022,
     AccountRecoveryUnavailable = 1023,
+    UnknownProduct = 1024,
+    OrderNotFound = 1025,
+    OrderNotPaid = 1026,
+    TooManyOpenOrders = 1027,
     ConnectionFailed = 1098,
     InternalServerError = 1099,
 }

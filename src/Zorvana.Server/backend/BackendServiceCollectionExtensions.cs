@@ -6,6 +6,7 @@ using Zorvana.Server.Backend.Friends;
 using Zorvana.Server.Backend.Records;
 using Zorvana.Server.Backend.Recovery;
 using Zorvana.Server.Backend.Social;
+using Zorvana.Server.Backend.Store;
 using Zorvana.Server.Hosting;
 using Zorvana.Server.Players;
 using Zorvana.Server.Storage;
@@ -47,6 +48,7 @@ public static class BackendServiceCollectionExtensions
         services.AddScoped<FriendService>();
         services.AddScoped<SocialAccountService>();
         services.AddScoped<AccountRecoveryService>();
+        services.AddScoped<StoreService>();
         services.AddSocialSignIn(configuration);
         services.AddSingleton<RecoveryLinkOrigin>();
         var recovery = configuration.GetSection(AccountRecoveryOptions.Section).Get<AccountRecoveryOptions>() ?? new AccountRecoveryOptions();

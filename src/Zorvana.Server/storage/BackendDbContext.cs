@@ -17,6 +17,9 @@ public abstract class BackendDbContext(DbContextOptions options) : DbContext(opt
     public DbSet<SessionTicketRecord> Sessions => Set<SessionTicketRecord>();
     public DbSet<RecoveryTokenRecord> RecoveryTokens => Set<RecoveryTokenRecord>();
     public DbSet<LoginFailureRecord> LoginFailures => Set<LoginFailureRecord>();
+    public DbSet<StoreOrderRecord> StoreOrders => Set<StoreOrderRecord>();
+
+    public const int OrderIdLength = 32;
 
     protected override void OnModelCreating(ModelBuilder model)
     {
@@ -75,6 +78,16 @@ public abstract class BackendDbContext(DbContextOptions options) : DbContext(opt
             failure.HasKey(f => new { f.Subject, f.Source });
             failure.Property(f => f.Subject).HasMaxLength(254);
             failure.Property(f => f.Source).HasMaxLength(64);
+        });
+        model.Entity<StoreOrderRecord>(order =>
+        {
+            order.ToTable("store_orders");
+            order.HasKey(o => o.Id);
+            order.Property(o => o.Id).HasMaxLength(OrderIdLength);
+            order.Property(o => o.PlayerId).HasMaxLength(PlayerIdLength);
+            order.Property(o => o.ProductId).HasMaxLength(64);
+            order.HasIndex(o => new { o.PlayerId, o.State });
+            order.HasOne<PlayerAccount>().WithMany().HasForeignKey(o => o.PlayerId);
         });
     }
 }

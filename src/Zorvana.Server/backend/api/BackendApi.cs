@@ -5,6 +5,7 @@ using Zorvana.Server.Backend.Friends;
 using Zorvana.Server.Backend.Records;
 using Zorvana.Server.Backend.Recovery;
 using Zorvana.Server.Backend.Social;
+using Zorvana.Server.Backend.Store;
 
 namespace Zorvana.Server.Backend.Api;
 
@@ -45,6 +46,14 @@ public static class BackendApi
         client.MapOperation(BackendOperations.GetPhotonAuthenticationToken, json.GetPhotonAuthenticationTokenRequest,
             json.GetPhotonAuthenticationTokenResult, true, RealtimeTokenOperation.IssueAsync);
         client.MapOperation(BackendOperations.SignOut, json.SignOutRequest, json.EmptyResult, true, SignOutOperation.EndAsync);
+        client.MapOperation(BackendOperations.GetStoreCatalog, json.GetStoreCatalogRequest, json.GetStoreCatalogResult, true,
+            (request, call) => call.Service<StoreService>().CatalogAsync(request, call));
+        client.MapOperation(BackendOperations.StartPurchase, json.StartPurchaseRequest, json.StartPurchaseResult, true,
+            (request, call) => call.Service<StoreService>().StartAsync(request, call));
+        client.MapOperation(BackendOperations.GetPurchases, json.GetPurchasesRequest, json.GetPurchasesResult, true,
+            (request, call) => call.Service<StoreService>().ListAsync(request, call));
+        client.MapOperation(BackendOperations.FinishPurchase, json.FinishPurchaseRequest, json.EmptyResult, true,
+            (request, call) => call.Service<StoreService>().FinishAsync(request, call));
 
         client.MapPost("{operation}", (HttpContext http, string operation) => BackendReplyWriter.WriteErrorAsync(http,
             new BackendException(BackendErrorCode.UnknownOperation, $"There is no backend operation named '{operation}'.")));
@@ -54,6 +63,7 @@ public static class BackendApi
             && !app.Services.GetRequiredService<IOptions<AccountRecoveryOptions>>().Value.UseListeningAddress)
             app.Logger.LogWarning("Account recovery mail is off: set {Setting} to the address players reach this server at",
                 $"{AccountRecoveryOptions.Section}:{nameof(AccountRecoveryOptions.PublicBaseUrl)}");
+        app.MapStoreCheckout();
         return app;
     }
 }

@@ -12,7 +12,7 @@ namespace Zorvana.Server.Storage.Compiled.Postgres
     public partial class PostgresBackendDbContextModel
     {
         private PostgresBackendDbContextModel()
-            : base(skipDetectChanges: false, modelId: new Guid("cfb447f6-961f-402f-b837-4621f2a5f33e"), entityTypeCount: 6)
+            : base(skipDetectChanges: false, modelId: new Guid("5d7992d7-9224-4365-91e9-77f4bce89247"), entityTypeCount: 7)
         {
         }
 
@@ -24,12 +24,14 @@ namespace Zorvana.Server.Storage.Compiled.Postgres
             var playerDataEntry = PlayerDataEntryEntityType.Create(this);
             var recoveryTokenRecord = RecoveryTokenRecordEntityType.Create(this);
             var sessionTicketRecord = SessionTicketRecordEntityType.Create(this);
+            var storeOrderRecord = StoreOrderRecordEntityType.Create(this);
 
             FriendshipEntityType.CreateForeignKey1(friendship, playerAccount);
             FriendshipEntityType.CreateForeignKey2(friendship, playerAccount);
             PlayerDataEntryEntityType.CreateForeignKey1(playerDataEntry, playerAccount);
             RecoveryTokenRecordEntityType.CreateForeignKey1(recoveryTokenRecord, playerAccount);
             SessionTicketRecordEntityType.CreateForeignKey1(sessionTicketRecord, playerAccount);
+            StoreOrderRecordEntityType.CreateForeignKey1(storeOrderRecord, playerAccount);
 
             FriendshipEntityType.CreateAnnotations(friendship);
             LoginFailureRecordEntityType.CreateAnnotations(loginFailureRecord);
@@ -37,6 +39,7 @@ namespace Zorvana.Server.Storage.Compiled.Postgres
             PlayerDataEntryEntityType.CreateAnnotations(playerDataEntry);
             RecoveryTokenRecordEntityType.CreateAnnotations(recoveryTokenRecord);
             SessionTicketRecordEntityType.CreateAnnotations(sessionTicketRecord);
+            StoreOrderRecordEntityType.CreateAnnotations(storeOrderRecord);
 
             AddAnnotation("Npgsql:ValueGenerationStrategy", NpgsqlValueGenerationStrategy.IdentityByDefaultColumn);
             AddAnnotation("ProductVersion", "10.0.15");

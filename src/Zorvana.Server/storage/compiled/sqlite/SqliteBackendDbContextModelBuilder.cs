@@ -11,7 +11,7 @@ namespace Zorvana.Server.Storage.Compiled.Sqlite
     public partial class SqliteBackendDbContextModel
     {
         private SqliteBackendDbContextModel()
-            : base(skipDetectChanges: false, modelId: new Guid("4bbca106-47bf-4c77-bbec-1698e966d886"), entityTypeCount: 6)
+            : base(skipDetectChanges: false, modelId: new Guid("5764632e-75c0-4e48-b1f5-fce1fc54b527"), entityTypeCount: 7)
         {
         }
 
@@ -23,12 +23,14 @@ namespace Zorvana.Server.Storage.Compiled.Sqlite
             var playerDataEntry = PlayerDataEntryEntityType.Create(this);
             var recoveryTokenRecord = RecoveryTokenRecordEntityType.Create(this);
             var sessionTicketRecord = SessionTicketRecordEntityType.Create(this);
+            var storeOrderRecord = StoreOrderRecordEntityType.Create(this);
 
             FriendshipEntityType.CreateForeignKey1(friendship, playerAccount);
             FriendshipEntityType.CreateForeignKey2(friendship, playerAccount);
             PlayerDataEntryEntityType.CreateForeignKey1(playerDataEntry, playerAccount);
             RecoveryTokenRecordEntityType.CreateForeignKey1(recoveryTokenRecord, playerAccount);
             SessionTicketRecordEntityType.CreateForeignKey1(sessionTicketRecord, playerAccount);
+            StoreOrderRecordEntityType.CreateForeignKey1(storeOrderRecord, playerAccount);
 
             FriendshipEntityType.CreateAnnotations(friendship);
             LoginFailureRecordEntityType.CreateAnnotations(loginFailureRecord);
@@ -36,6 +38,7 @@ namespace Zorvana.Server.Storage.Compiled.Sqlite
             PlayerDataEntryEntityType.CreateAnnotations(playerDataEntry);
             RecoveryTokenRecordEntityType.CreateAnnotations(recoveryTokenRecord);
             SessionTicketRecordEntityType.CreateAnnotations(sessionTicketRecord);
+            StoreOrderRecordEntityType.CreateAnnotations(storeOrderRecord);
 
             AddAnnotation("ProductVersion", "10.0.15");
         }
