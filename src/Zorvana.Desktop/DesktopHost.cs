@@ -15,6 +15,9 @@ namespace Zorvana.Desktop;
 /// of a mouse button per poll, so a quick click would be lost. Between frames the host sleeps a
 /// millisecond at a time and polls input after each sleep; on X11 <see cref="RaylibInput"/> also
 /// reads the button's presses and releases from the window's event queue before every poll.
+/// A frame whose draw list is the last one's presents nothing (the window keeps showing it), unless
+/// a screenshot is due or the last present is <see cref="RefreshSeconds"/> old; what is presented is
+/// drawn by <see cref="FrameComposer"/> as a cached layer plus what changed.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -24,6 +27,12 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public const float MaxFrameSeconds = 0.1f;
 
+    /// <summary>
+    /// The longest a window goes without a present although nothing changed, so that a window
+    /// system that lost its content (uncovered without a compositor) gets it back soon.
+    /// </summary>
+    public const double RefreshSeconds = 0.5;
+
     private const double MinimisedFrameSeconds = 1.0 / 30;
 
     private readonly ILogger _logger;
@@ -32,11 +41,14 @@ public sealed class DesktopHost : IDisposable
     private readonly SpriteTextures _textures = new();
     private readonly RoundedRectangleBrush _roundedRectangles;
     private readonly DrawListRenderer _renderer;
+    private readonly FrameComposer _composer;
     private readonly RaylibAudioOutput _audio;
     private readonly PointerCursor _cursor = new();
     private readonly RaylibInput _input;
     private readonly FramePacer _pacer = new();
     private readonly bool _paceFrames;
+    private readonly bool _presentEveryFrame;
+    private long? _lastPresent;
     private readonly EngineLoop _loop;
     private double _displayFramePeriod;
     private long? _lastFrameStart;
@@ -47,6 +59,7 @@ public sealed class DesktopHost : IDisposable
     {
         _logger = options.Logging.CreateLogger<DesktopHost>();
         _paceFrames = options.PaceFrames;
+        _presentEveryFrame = options.PresentEveryFrame;
         OpenWindow(options);
         _input = new RaylibInput();
         _logger.LogDebug("Mouse button edges read from {Source}", _input.ReadsButtonQueue ? "the X11 event queue" : "Raylib's button state");
@@ -54,6 +67,7 @@ public sealed class DesktopHost : IDisposable
         _font = new FontLadder(FontLadder.ShippedFont);
         _roundedRectangles = new RoundedRectangleBrush();
         _renderer = new DrawListRenderer(_textures, _font, _roundedRectangles);
+        _composer = new FrameComposer(_renderer);
         _audio = new RaylibAudioOutput(_logger);
         _loop = new EngineLoop(new EngineServices
         {
@@ -77,6 +91,15 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Time the last frame spent drawing and presenting, in milliseconds.</summary>
     public double LastDrawMilliseconds { get; private set; }
+
+    /// <summary>Whether the last frame was drawn and presented (false: the window kept the frame before).</summary>
+    public bool LastFramePresented { get; private set; }
+
+    /// <summary>Whether the window was opened with multisampling (only on a GPU).</summary>
+    public bool Multisampling { get; private set; }
+
+    /// <summary>How the frames are drawn: the cached layer and the commands drawn over it.</summary>
+    public FrameComposer Composer => _composer;
 
     /// <summary>Raised after every displayed frame, with the frame's game time already advanced.</summary>
     public event Action? FrameEnded;
@@ -135,12 +158,21 @@ public sealed class DesktopHost : IDisposable
             _screen.ToggleFullscreen();
         _cursor.Update(Context);
 
-        Raylib.BeginDrawing();
-        _renderer.Draw(drawList);
-        SaveScreenshots();
-        // Present without EndDrawing, which would poll the events itself, past the input's gathering.
-        Rlgl.DrawRenderBatchActive();
-        Raylib.SwapScreenBuffer();
+        LastFramePresented = ShouldPresent(started);
+        if (LastFramePresented)
+        {
+            _lastPresent = started;
+            Raylib.BeginDrawing();
+            _composer.Draw(drawList);
+            SaveScreenshots();
+            // Present without EndDrawing, which would poll the events itself, past the input's gathering.
+            Rlgl.DrawRenderBatchActive();
+            Raylib.SwapScreenBuffer();
+        }
+        else
+        {
+            _composer.Skip(drawList);
+        }
         _input.PollEvents();
         LastStepMilliseconds = Stopwatch.GetElapsedTime(started, stepped).TotalMilliseconds;
         LastDrawMilliseconds = Stopwatch.GetElapsedTime(stepped).TotalMilliseconds;
@@ -148,6 +180,10 @@ public sealed class DesktopHost : IDisposable
         _audio.KeepLoopsPlaying();
         FrameEnded?.Invoke();
     }
+
+    private bool ShouldPresent(long now) =>
+        _presentEveryFrame || _loop.DrawListChanged || _screen.HasScreenshotRequests
+        || _lastPresent is not { } last || Stopwatch.GetElapsedTime(last, now).TotalSeconds >= RefreshSeconds;
 
     /// <summary>A minimised window runs on at a gentler pace, also when frames are otherwise unpaced.</summary>
     private double NextFramePeriod() =>
@@ -189,16 +225,21 @@ public sealed class DesktopHost : IDisposable
 
     private void OpenWindow(DesktopHostOptions options)
     {
-        // No vsync hint: the host paces frames itself (see the class summary).
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow;
         using (DisplayCheck.EnsureAvailable())
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(WindowSizing.PreferredWidth, WindowSizing.PreferredHeight, options.Title);
+            InitWindow(options.Title, multisampling: false);
+            // The renderer is known only once a context exists; on a GPU the hidden window is opened
+            // again with multisampling, which smooths the edges of turned and swept shapes there.
+            var renderer = GraphicsRenderer.CurrentName();
+            Multisampling = !GraphicsRenderer.IsSoftware(renderer);
+            if (Multisampling)
+            {
+                Raylib.CloseWindow();
+                InitWindow(options.Title, multisampling: true);
+            }
+            _logger.LogInformation("Graphics renderer {Renderer}: multisampling {State}", renderer ?? "unknown", Multisampling ? "4x" : "off");
         }
-        if (!Raylib.IsWindowReady())
-            throw new WindowUnavailableException("The game window could not be opened: the graphics driver gave no OpenGL 3.3 context.");
 
         // The monitor is known only once the window system is up: fit the window to it, then show it.
         var monitor = Raylib.GetCurrentMonitor();
@@ -218,8 +259,19 @@ public sealed class DesktopHost : IDisposable
         _logger.LogInformation("Window opened at {Width}x{Height} on a {MonitorWidth}x{MonitorHeight} monitor", width, height, monitorWidth, monitorHeight);
     }
 
+    private static void InitWindow(string title, bool multisampling)
+    {
+        // No vsync hint: the host paces frames itself (see the class summary).
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | (multisampling ? ConfigFlags.Msaa4xHint : 0);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(WindowSizing.PreferredWidth, WindowSizing.PreferredHeight, title);
+        if (!Raylib.IsWindowReady())
+            throw new WindowUnavailableException("The game window could not be opened: the graphics driver gave no OpenGL 3.3 context.");
+    }
+
     public void Dispose()
     {
+        _composer.Dispose();
         _audio.Dispose();
         _textures.Dispose();
         _roundedRectangles.Dispose();

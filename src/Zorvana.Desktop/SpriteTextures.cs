@@ -22,11 +22,7 @@ public sealed class SpriteTextures : IDisposable
 
     public Texture2D For(Sprite sprite, Vector2 drawnSize)
     {
-        if (!_textures.TryGetValue(sprite.Key, out var entry))
-        {
-            entry = Upload(sprite.GetImage());
-            _textures[sprite.Key] = entry;
-        }
+        var entry = EntryFor(sprite);
         var minified = drawnSize.X < entry.Texture.Width * TrilinearBelowScale || drawnSize.Y < entry.Texture.Height * TrilinearBelowScale;
         var filter = entry.HasMipmaps && minified ? TextureFilter.Trilinear : TextureFilter.Bilinear;
         if (filter != entry.Filter)
@@ -37,6 +33,19 @@ public sealed class SpriteTextures : IDisposable
             entry.Filter = filter;
         }
         return entry.Texture;
+    }
+
+    /// <summary>Whether every pixel of the picture is opaque, so that it hides whatever lies under it.</summary>
+    public bool IsOpaque(Sprite sprite) => EntryFor(sprite).Opaque;
+
+    private Entry EntryFor(Sprite sprite)
+    {
+        if (!_textures.TryGetValue(sprite.Key, out var entry))
+        {
+            entry = Upload(sprite.GetImage());
+            _textures[sprite.Key] = entry;
+        }
+        return entry;
     }
 
     private static unsafe Entry Upload(ImageData image)
@@ -54,7 +63,7 @@ public sealed class SpriteTextures : IDisposable
         if (mipmaps)
             Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return new Entry(texture, mipmaps);
+        return new Entry(texture, mipmaps, AllOpaque(image.Rgba));
     }
 
     public void Dispose()
@@ -64,10 +73,21 @@ public sealed class SpriteTextures : IDisposable
         _textures.Clear();
     }
 
-    private sealed class Entry(Texture2D texture, bool hasMipmaps)
+    private static bool AllOpaque(byte[] rgba)
+    {
+        for (var alpha = 3; alpha < rgba.Length; alpha += 4)
+        {
+            if (rgba[alpha] != 255)
+                return false;
+        }
+        return true;
+    }
+
+    private sealed class Entry(Texture2D texture, bool hasMipmaps, bool opaque)
     {
         public Texture2D Texture { get; } = texture;
         public bool HasMipmaps { get; } = hasMipmaps;
+        public bool Opaque { get; } = opaque;
         public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
     }
 }
