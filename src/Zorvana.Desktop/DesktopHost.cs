@@ -4,6 +4,7 @@ using Raylib_cs;
 using Zorvana.Engine;
 using Zorvana.Engine.Hosting;
 using Zorvana.Engine.Input;
+using Zorvana.Engine.Rendering;
 
 namespace Zorvana.Desktop;
 
@@ -49,6 +50,8 @@ public sealed class DesktopHost : IDisposable
     private readonly bool _paceFrames;
     private readonly bool _presentEveryFrame;
     private long? _lastPresent;
+    private long? _picturesAwaitedSince;
+    private string? _sceneFirstShown;
     private readonly EngineLoop _loop;
     private double _displayFramePeriod;
     private long? _lastFrameStart;
@@ -82,6 +85,8 @@ public sealed class DesktopHost : IDisposable
             Launcher = new XdgOpenLauncher(options.Logging.CreateLogger<XdgOpenLauncher>()),
             TextMeasurer = _font,
         });
+        Sprite.Made += _textures.Prepare;
+        _loop.Context.Scenes.SceneLoaded += scene => _sceneFirstShown = scene.Name;
     }
 
     public EngineContext Context => _loop.Context;
@@ -100,6 +105,12 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>How the frames are drawn: the cached layer and the commands drawn over it.</summary>
     public FrameComposer Composer => _composer;
+
+    /// <summary>
+    /// While set, each frame is a bare one: the engine is not stepped (game time stands still) and
+    /// the window is only cleared to the last list's colour and presented; the benchmark's floor.
+    /// </summary>
+    public bool BareFrames { get; set; }
 
     /// <summary>Raised after every displayed frame, with the frame's game time already advanced.</summary>
     public event Action? FrameEnded;
@@ -121,16 +132,17 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public bool ShowStartingScreenUntil(Task task)
     {
-        while (!task.IsCompleted)
+        // The font's sizes are rasterised here too, whatever the wait, so the first scene need not stop for them.
+        while (!task.IsCompleted || _font.LoadNextSize())
         {
             if (Raylib.WindowShouldClose())
                 return false;
             Raylib.BeginDrawing();
             StartingScreen.Draw(_font);
             Raylib.EndDrawing();
-            // Use the wait to rasterise the font sizes; once they are all made, a short wait keeps
-            // the loop from spinning where there is no vsync (a virtual display).
-            if (!_font.LoadNextSize())
+            _lastPresent = Stopwatch.GetTimestamp();
+            // A short wait keeps the loop from spinning where there is no vsync (a virtual display).
+            if (!task.IsCompleted)
                 ((IAsyncResult)task).AsyncWaitHandle.WaitOne(15);
         }
         return true;
@@ -148,20 +160,32 @@ public sealed class DesktopHost : IDisposable
         }
 
         _pacer.WaitForNextFrame(NextFramePeriod(), _input.PollEvents);
-        var started = Stopwatch.GetTimestamp();
-        var frameSeconds = _lastFrameStart is { } last ? Stopwatch.GetElapsedTime(last, started).TotalSeconds : 0;
-        _lastFrameStart = started;
-        var drawList = _loop.Step((float)Math.Clamp(frameSeconds, 0, MaxFrameSeconds));
-        var stepped = Stopwatch.GetTimestamp();
-        // Read from the engine's input, which also holds a press released within the same frame.
-        if (Context.Input.GetKeyDown(Key.F11))
-            _screen.ToggleFullscreen();
-        _cursor.Update(Context);
+        if (BareFrames)
+        {
+            RunBareFrame();
+            return;
+        }
+        if (_picturesAwaitedSince is null)
+            StepEngine();
+        var drawList = _loop.DrawList;
+        if (!_textures.PrepareAll(drawList))
+        {
+            WaitForPictures();
+            return;
+        }
+        var drawStarted = Stopwatch.GetTimestamp();
+        if (_picturesAwaitedSince is { } since)
+        {
+            _logger.LogDebug("Waited {Milliseconds:F0} ms for pictures painted off the main thread", Stopwatch.GetElapsedTime(since, drawStarted).TotalMilliseconds);
+            _picturesAwaitedSince = null;
+            // The wait is no game time.
+            _lastFrameStart = drawStarted;
+        }
 
-        LastFramePresented = ShouldPresent(started);
+        LastFramePresented = ShouldPresent(drawStarted);
         if (LastFramePresented)
         {
-            _lastPresent = started;
+            _lastPresent = drawStarted;
             Raylib.BeginDrawing();
             _composer.Draw(drawList);
             SaveScreenshots();
@@ -174,10 +198,65 @@ public sealed class DesktopHost : IDisposable
             _composer.Skip(drawList);
         }
         _input.PollEvents();
-        LastStepMilliseconds = Stopwatch.GetElapsedTime(started, stepped).TotalMilliseconds;
-        LastDrawMilliseconds = Stopwatch.GetElapsedTime(stepped).TotalMilliseconds;
+        LastDrawMilliseconds = Stopwatch.GetElapsedTime(drawStarted).TotalMilliseconds;
+        if (_sceneFirstShown is { } scene && LastFramePresented)
+        {
+            _logger.LogInformation("Scene {Scene} shown: its first frame took {Milliseconds:F1} ms (engine step {Step:F1} ms, drawing {Draw:F1} ms)", scene, LastStepMilliseconds + LastDrawMilliseconds, LastStepMilliseconds, LastDrawMilliseconds);
+            _sceneFirstShown = null;
+        }
 
         _audio.KeepLoopsPlaying();
+        FrameEnded?.Invoke();
+    }
+
+    private void StepEngine()
+    {
+        var started = Stopwatch.GetTimestamp();
+        var frameSeconds = _lastFrameStart is { } last ? Stopwatch.GetElapsedTime(last, started).TotalSeconds : 0;
+        _lastFrameStart = started;
+        _loop.Step((float)Math.Clamp(frameSeconds, 0, MaxFrameSeconds));
+        // Read from the engine's input, which also holds a press released within the same frame.
+        if (Context.Input.GetKeyDown(Key.F11))
+            _screen.ToggleFullscreen();
+        _cursor.Update(Context);
+        LastStepMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    /// <summary>
+    /// The frame shows pictures still being painted on pool threads: the window keeps showing the
+    /// last frame (the starting screen when there was none), input keeps being gathered, and the
+    /// engine is not stepped until they are ready, so no game time passes unseen.
+    /// </summary>
+    private void WaitForPictures()
+    {
+        _picturesAwaitedSince ??= Stopwatch.GetTimestamp();
+        if (_lastPresent is null)
+        {
+            Raylib.BeginDrawing();
+            StartingScreen.Draw(_font);
+            Rlgl.DrawRenderBatchActive();
+            Raylib.SwapScreenBuffer();
+            _lastPresent = _picturesAwaitedSince;
+        }
+        // The wait rasterises the font's sizes as well, which the next frames would otherwise stop for.
+        if (!_font.LoadNextSize() && !_paceFrames)
+            Thread.Sleep(1);
+        _input.PollEvents();
+    }
+
+    private void RunBareFrame()
+    {
+        var started = Stopwatch.GetTimestamp();
+        // The next engine step must not count the bare frames as game time.
+        _lastFrameStart = null;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(DrawListRenderer.ToRaylib(_loop.DrawList.ClearColor));
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
+        _input.PollEvents();
+        LastFramePresented = true;
+        LastStepMilliseconds = 0;
+        LastDrawMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         FrameEnded?.Invoke();
     }
 
@@ -271,6 +350,7 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        Sprite.Made -= _textures.Prepare;
         _composer.Dispose();
         _audio.Dispose();
         _textures.Dispose();

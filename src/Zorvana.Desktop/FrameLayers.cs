@@ -7,22 +7,25 @@ namespace Zorvana.Desktop;
 
 /// <summary>
 /// Splits each frame's draw list into a cached layer, drawn once into a picture of the window and
-/// shown with one opaque copy, and the live commands drawn over it every frame. A command is cached
-/// once it has stood unchanged for <see cref="SteadyFrames"/> frames, unless it lies over a live
-/// command drawn before it (then it must stay above that command, so it is live too); the result is
-/// the list's own picture, since nothing cached is drawn under anything it covered. The layer must be
-/// drawn again when the window's size, the clear colour or the set of cached commands changes.
+/// shown with one opaque copy per frame, and the live commands drawn over it every frame. A command
+/// may be cached once it has stood unchanged for <see cref="SteadyFrames"/> frames, unless it lies
+/// over a live command drawn before it (it must stay above that one, so it is live too); so the
+/// layer plus the live commands is the list's own picture. The layer is drawn again when the
+/// window's size or the clear colour changes, when a cached command changed or went (it is in the
+/// picture), or when a command left live has stood still for <see cref="JoinFrames"/> frames; one
+/// that has just stopped stays live until then, so a pause in a walk does not redraw the layer.
 /// </summary>
 public sealed class FrameLayers
 {
-    /// <summary>
-    /// Frames a command must stand unchanged before it is cached; more than one, so that something
-    /// pausing for a frame in a walk does not redraw the layer twice.
-    /// </summary>
+    /// <summary>Frames a command must stand unchanged before a fresh layer takes it in.</summary>
     public const int SteadyFrames = 3;
+
+    /// <summary>Frames a steady command is drawn live before the layer is drawn again to take it in.</summary>
+    public const int JoinFrames = 30;
 
     private readonly List<DrawCommand> _live = [];
     private readonly List<EngineRect> _liveBounds = [];
+    private readonly HashSet<DrawCommand> _cachedSet = [];
     private List<DrawCommand> _cached = [];
     private List<DrawCommand> _candidate = [];
     private Dictionary<DrawCommand, int> _steadyFor = [];
@@ -47,18 +50,62 @@ public sealed class FrameLayers
     public void Plan(DrawList list)
     {
         ArgumentNullException.ThrowIfNull(list);
+        var commands = list.CommandSpan;
+        CountSteadiness(commands);
+        var size = (list.ScreenWidth, list.ScreenHeight);
+        if (size == _size && list.ClearColor == _clearColor && KeepsLayer(commands))
+        {
+            CachedLayerStale = false;
+            return;
+        }
+        Split(commands, (command, steady) => steady >= SteadyFrames, _candidate);
+        (_cached, _candidate) = (_candidate, _cached);
+        _cachedSet.Clear();
+        _cachedSet.UnionWith(_cached);
+        _size = size;
+        _clearColor = list.ClearColor;
+        CachedLayerStale = true;
+    }
+
+    private void CountSteadiness(ReadOnlySpan<DrawCommand> commands)
+    {
+        _nextSteadyFor.Clear();
+        foreach (ref readonly var command in commands)
+            _nextSteadyFor[command] = _steadyFor.GetValueOrDefault(command) + 1;
+        (_steadyFor, _nextSteadyFor) = (_nextSteadyFor, _steadyFor);
+    }
+
+    /// <summary>
+    /// Plans the frame over the present layer; false when that layer no longer fits (a cached command
+    /// changed, went or now lies over a live one) or a live command has waited long enough to join.
+    /// </summary>
+    private bool KeepsLayer(ReadOnlySpan<DrawCommand> commands)
+    {
+        if (_cached.Count == 0)
+            return false;
+        Split(commands, (command, _) => _cachedSet.Contains(command), _candidate);
+        if (!CollectionsMarshal.AsSpan(_candidate).SequenceEqual(CollectionsMarshal.AsSpan(_cached)))
+            return false;
+        for (var index = 0; index < _live.Count; index++)
+        {
+            if (_steadyFor[_live[index]] >= JoinFrames && !OverlapsLive(_liveBounds[index], index))
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>Walks the list in order: a command the rule admits is cached unless it lies over a live one before it.</summary>
+    private void Split(ReadOnlySpan<DrawCommand> commands, Func<DrawCommand, int, bool> admits, List<DrawCommand> cached)
+    {
         _live.Clear();
         _liveBounds.Clear();
-        _candidate.Clear();
-        _nextSteadyFor.Clear();
-        foreach (ref readonly var command in list.CommandSpan)
+        cached.Clear();
+        foreach (ref readonly var command in commands)
         {
-            var frames = _steadyFor.GetValueOrDefault(command) + 1;
-            _nextSteadyFor[command] = frames;
             var bounds = DrawCommandBounds.Of(command);
-            if (frames >= SteadyFrames && !OverlapsLive(bounds))
+            if (admits(command, _steadyFor[command]) && !OverlapsLive(bounds, _liveBounds.Count))
             {
-                _candidate.Add(command);
+                cached.Add(command);
             }
             else
             {
@@ -66,28 +113,16 @@ public sealed class FrameLayers
                 _liveBounds.Add(bounds);
             }
         }
-        (_steadyFor, _nextSteadyFor) = (_nextSteadyFor, _steadyFor);
-
-        var size = (list.ScreenWidth, list.ScreenHeight);
-        CachedLayerStale = size != _size || list.ClearColor != _clearColor || !SameCommands(_candidate, _cached);
-        if (CachedLayerStale)
-        {
-            (_cached, _candidate) = (_candidate, _cached);
-            _size = size;
-            _clearColor = list.ClearColor;
-        }
     }
 
-    private bool OverlapsLive(EngineRect bounds)
+    /// <summary>Whether the bounds overlap one of the first <paramref name="count"/> live commands.</summary>
+    private bool OverlapsLive(EngineRect bounds, int count)
     {
-        foreach (var live in _liveBounds)
+        for (var index = 0; index < count; index++)
         {
-            if (DrawCommandBounds.Overlap(bounds, live))
+            if (DrawCommandBounds.Overlap(bounds, _liveBounds[index]))
                 return true;
         }
         return false;
     }
-
-    private static bool SameCommands(List<DrawCommand> a, List<DrawCommand> b) =>
-        CollectionsMarshal.AsSpan(a).SequenceEqual(CollectionsMarshal.AsSpan(b));
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Raylib_cs;
 using Zorvana.Engine.Rendering;
@@ -5,7 +6,11 @@ using Zorvana.Engine.Rendering;
 namespace Zorvana.Desktop;
 
 /// <summary>
-/// One GPU texture per sprite key, made the first time the key is drawn and kept for the run.
+/// One GPU texture per sprite key, kept for the run. A picture is painted and made ready for
+/// upload (its alpha bled, its opacity known) on a pool thread as soon as <see cref="Prepare"/> is
+/// called, which the host does for every sprite when it is made; the upload itself is on the main
+/// thread, and then the painted pixels are dropped. A picture first drawn before it was prepared is
+/// painted where it is needed.
 /// Large pictures get mipmaps; each texture samples bilinearly while drawn near its own size and
 /// trilinearly (through the mipmaps) only when drawn much smaller, where bilinear would shimmer.
 /// Trilinear costs a lot on software renderers, so it is kept to where it shows.
@@ -19,6 +24,32 @@ public sealed class SpriteTextures : IDisposable
     private const float TrilinearBelowScale = 0.55f;
 
     private readonly Dictionary<string, Entry> _textures = [];
+    private readonly ConcurrentDictionary<string, Task<ReadyPixels>> _preparing = new();
+    private readonly ConcurrentDictionary<string, byte> _uploaded = new();
+
+    /// <summary>Starts painting the sprite's picture on a pool thread, unless it is painted or uploaded already; any thread.</summary>
+    public void Prepare(Sprite sprite)
+    {
+        if (!_uploaded.ContainsKey(sprite.Key))
+            _preparing.GetOrAdd(sprite.Key, _ => Task.Run(() => ReadyPixels.From(sprite.GetImage())));
+    }
+
+    /// <summary>
+    /// Starts preparing every picture of the list that has no texture yet; true when all of them can
+    /// be uploaded without waiting for a painting.
+    /// </summary>
+    public bool PrepareAll(DrawList list)
+    {
+        var ready = true;
+        foreach (ref readonly var command in list.CommandSpan)
+        {
+            if (command.Sprite is not { } sprite || _textures.ContainsKey(sprite.Key))
+                continue;
+            Prepare(sprite);
+            ready &= !_preparing.TryGetValue(sprite.Key, out var painting) || painting.IsCompleted;
+        }
+        return ready;
+    }
 
     public Texture2D For(Sprite sprite, Vector2 drawnSize)
     {
@@ -40,30 +71,32 @@ public sealed class SpriteTextures : IDisposable
 
     private Entry EntryFor(Sprite sprite)
     {
-        if (!_textures.TryGetValue(sprite.Key, out var entry))
-        {
-            entry = Upload(sprite.GetImage());
-            _textures[sprite.Key] = entry;
-        }
+        if (_textures.TryGetValue(sprite.Key, out var entry))
+            return entry;
+        var pixels = _preparing.TryRemove(sprite.Key, out var painting)
+            ? painting.GetAwaiter().GetResult()
+            : ReadyPixels.From(sprite.GetImage());
+        entry = Upload(pixels);
+        _textures[sprite.Key] = entry;
+        _uploaded[sprite.Key] = 0;
+        sprite.ReleaseImage();
         return entry;
     }
 
-    private static unsafe Entry Upload(ImageData image)
+    private static unsafe Entry Upload(ReadyPixels pixels)
     {
-        var pixels = (byte[])image.Rgba.Clone();
-        AlphaBleed.Apply(pixels, image.Width, image.Height);
         Texture2D texture;
-        fixed (byte* data = pixels)
+        fixed (byte* data = pixels.Rgba)
         {
-            var raylibImage = new Image { Data = data, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var raylibImage = new Image { Data = data, Width = pixels.Width, Height = pixels.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(raylibImage);
         }
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        var mipmaps = Math.Min(image.Width, image.Height) >= MipmapThreshold;
+        var mipmaps = Math.Min(pixels.Width, pixels.Height) >= MipmapThreshold;
         if (mipmaps)
             Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return new Entry(texture, mipmaps, AllOpaque(image.Rgba));
+        return new Entry(texture, mipmaps, pixels.Opaque);
     }
 
     public void Dispose()
@@ -71,16 +104,28 @@ public sealed class SpriteTextures : IDisposable
         foreach (var entry in _textures.Values)
             Raylib.UnloadTexture(entry.Texture);
         _textures.Clear();
+        _uploaded.Clear();
     }
 
-    private static bool AllOpaque(byte[] rgba)
+    /// <summary>A picture's pixels as they are uploaded: transparent pixels bled, opacity known.</summary>
+    private sealed record ReadyPixels(int Width, int Height, byte[] Rgba, bool Opaque)
     {
-        for (var alpha = 3; alpha < rgba.Length; alpha += 4)
+        public static ReadyPixels From(ImageData image)
         {
-            if (rgba[alpha] != 255)
-                return false;
+            var pixels = (byte[])image.Rgba.Clone();
+            AlphaBleed.Apply(pixels, image.Width, image.Height);
+            return new ReadyPixels(image.Width, image.Height, pixels, AllOpaque(pixels));
         }
-        return true;
+
+        private static bool AllOpaque(byte[] rgba)
+        {
+            for (var alpha = 3; alpha < rgba.Length; alpha += 4)
+            {
+                if (rgba[alpha] != 255)
+                    return false;
+            }
+            return true;
+        }
     }
 
     private sealed class Entry(Texture2D texture, bool hasMipmaps, bool opaque)
