@@ -36,6 +36,12 @@ public sealed class DesktopHost : IDisposable
 
     private const double MinimisedFrameSeconds = 1.0 / 30;
 
+    // Pictures painted ahead at once: a few cores, leaving the rest to the frame and the server.
+    private static readonly int PaintingsAhead = Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+
+    // A frame that takes longer than this is logged, to find hitches.
+    private const double SlowFrameMilliseconds = 50;
+
     private readonly ILogger _logger;
     private readonly RaylibScreen _screen = new();
     private readonly FontLadder _font;
@@ -51,6 +57,7 @@ public sealed class DesktopHost : IDisposable
     private readonly bool _presentEveryFrame;
     private long? _lastPresent;
     private long? _picturesAwaitedSince;
+    private bool _driverWarm;
     private string? _sceneFirstShown;
     private readonly EngineLoop _loop;
     private double _displayFramePeriod;
@@ -85,7 +92,7 @@ public sealed class DesktopHost : IDisposable
             Launcher = new XdgOpenLauncher(options.Logging.CreateLogger<XdgOpenLauncher>()),
             TextMeasurer = _font,
         });
-        Sprite.Made += _textures.Prepare;
+        Sprite.Made += _textures.QueueAhead;
         _loop.Context.Scenes.SceneLoaded += scene => _sceneFirstShown = scene.Name;
     }
 
@@ -132,12 +139,18 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public bool ShowStartingScreenUntil(Task task)
     {
-        // The font's sizes are rasterised here too, whatever the wait, so the first scene need not stop for them.
-        while (!task.IsCompleted || _font.LoadNextSize())
+        // The font's sizes are rasterised here too, and the driver warmed up, whatever the wait, so the
+        // first scene need not stop for them.
+        while (!task.IsCompleted || !_driverWarm || _font.LoadNextSize())
         {
             if (Raylib.WindowShouldClose())
                 return false;
             Raylib.BeginDrawing();
+            if (_lastPresent is not null && !_driverWarm)
+            {
+                DriverWarmUp.Run(_renderer);
+                _driverWarm = true;
+            }
             StartingScreen.Draw(_font);
             Raylib.EndDrawing();
             _lastPresent = Stopwatch.GetTimestamp();
@@ -199,6 +212,9 @@ public sealed class DesktopHost : IDisposable
         }
         _input.PollEvents();
         LastDrawMilliseconds = Stopwatch.GetElapsedTime(drawStarted).TotalMilliseconds;
+        if (LastStepMilliseconds + LastDrawMilliseconds > SlowFrameMilliseconds)
+            _logger.LogDebug("Slow frame {Frame}: {Milliseconds:F1} ms (engine step {Step:F1} ms, drawing {Draw:F1} ms)",
+                drawList.Frame, LastStepMilliseconds + LastDrawMilliseconds, LastStepMilliseconds, LastDrawMilliseconds);
         if (_sceneFirstShown is { } scene && LastFramePresented)
         {
             _logger.LogInformation("Scene {Scene} shown: its first frame took {Milliseconds:F1} ms (engine step {Step:F1} ms, drawing {Draw:F1} ms)", scene, LastStepMilliseconds + LastDrawMilliseconds, LastStepMilliseconds, LastDrawMilliseconds);
@@ -206,6 +222,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         _audio.KeepLoopsPlaying();
+        _textures.PaintAhead(PaintingsAhead);
         FrameEnded?.Invoke();
     }
 
@@ -238,7 +255,9 @@ public sealed class DesktopHost : IDisposable
             Raylib.SwapScreenBuffer();
             _lastPresent = _picturesAwaitedSince;
         }
-        // The wait rasterises the font's sizes as well, which the next frames would otherwise stop for.
+        // The wait uploads the pictures already painted and rasterises the font's sizes, which the
+        // frame would otherwise stop for.
+        _textures.UploadFinished(_loop.DrawList);
         if (!_font.LoadNextSize() && !_paceFrames)
             Thread.Sleep(1);
         _input.PollEvents();
@@ -350,7 +369,7 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
-        Sprite.Made -= _textures.Prepare;
+        Sprite.Made -= _textures.QueueAhead;
         _composer.Dispose();
         _audio.Dispose();
         _textures.Dispose();

@@ -7,13 +7,15 @@ namespace Zorvana.Desktop;
 
 /// <summary>
 /// One GPU texture per sprite key, kept for the run. A picture is painted and made ready for
-/// upload (its alpha bled, its opacity known) on a pool thread as soon as <see cref="Prepare"/> is
-/// called, which the host does for every sprite when it is made; the upload itself is on the main
-/// thread, and then the painted pixels are dropped. A picture first drawn before it was prepared is
-/// painted where it is needed.
-/// Large pictures get mipmaps; each texture samples bilinearly while drawn near its own size and
-/// trilinearly (through the mipmaps) only when drawn much smaller, where bilinear would shimmer.
-/// Trilinear costs a lot on software renderers, so it is kept to where it shows.
+/// upload (its alpha bled, its opacity known) on a pool thread: at once for a frame that needs it
+/// (<see cref="PrepareAll"/>), or ahead, a few at a time, for every sprite made
+/// (<see cref="QueueAhead"/>, <see cref="PaintAhead"/>). The upload itself is on the main thread,
+/// and then the painted pixels are dropped.
+/// Each texture samples bilinearly while drawn near its own size or larger, and trilinearly
+/// (through mipmaps, made the first time it is drawn so small) only when a picture of 32 pixels or
+/// more is drawn much smaller, where bilinear would shimmer. Trilinear costs a lot on software
+/// renderers, and so does making mipmaps (about 40 ms for a 320×200 picture under llvmpipe), so
+/// both are kept to where they show.
 /// </summary>
 public sealed class SpriteTextures : IDisposable
 {
@@ -26,12 +28,33 @@ public sealed class SpriteTextures : IDisposable
     private readonly Dictionary<string, Entry> _textures = [];
     private readonly ConcurrentDictionary<string, Task<ReadyPixels>> _preparing = new();
     private readonly ConcurrentDictionary<string, byte> _uploaded = new();
+    private readonly ConcurrentQueue<Sprite> _ahead = new();
+    private int _paintingAhead;
 
     /// <summary>Starts painting the sprite's picture on a pool thread, unless it is painted or uploaded already; any thread.</summary>
     public void Prepare(Sprite sprite)
     {
         if (!_uploaded.ContainsKey(sprite.Key))
             _preparing.GetOrAdd(sprite.Key, _ => Task.Run(() => ReadyPixels.From(sprite.GetImage())));
+    }
+
+    /// <summary>Queues the sprite to be painted ahead by <see cref="PaintAhead"/>; any thread.</summary>
+    public void QueueAhead(Sprite sprite) => _ahead.Enqueue(sprite);
+
+    /// <summary>
+    /// Starts painting queued sprites on pool threads, keeping at most this many paintings ahead
+    /// running, so that painting ahead never crowds out the frame's own work.
+    /// </summary>
+    public void PaintAhead(int atOnce)
+    {
+        while (Volatile.Read(ref _paintingAhead) < atOnce && _ahead.TryDequeue(out var sprite))
+        {
+            if (_uploaded.ContainsKey(sprite.Key) || _preparing.ContainsKey(sprite.Key))
+                continue;
+            Interlocked.Increment(ref _paintingAhead);
+            var painting = _preparing.GetOrAdd(sprite.Key, _ => Task.Run(() => ReadyPixels.From(sprite.GetImage())));
+            painting.ContinueWith(_ => Interlocked.Decrement(ref _paintingAhead), TaskScheduler.Default);
+        }
     }
 
     /// <summary>
@@ -51,19 +74,40 @@ public sealed class SpriteTextures : IDisposable
         return ready;
     }
 
+    /// <summary>
+    /// Uploads the list's pictures whose painting has finished, set up for the size they are drawn
+    /// at; for a moment the main thread would otherwise idle, such as a wait for other pictures.
+    /// </summary>
+    public void UploadFinished(DrawList list)
+    {
+        foreach (ref readonly var command in list.CommandSpan)
+        {
+            if (command.Sprite is { } sprite && !_textures.ContainsKey(sprite.Key)
+                && _preparing.TryGetValue(sprite.Key, out var painting) && painting.IsCompletedSuccessfully)
+                For(sprite, command.Size);
+        }
+    }
+
     public Texture2D For(Sprite sprite, Vector2 drawnSize)
     {
         var entry = EntryFor(sprite);
-        var minified = drawnSize.X < entry.Texture.Width * TrilinearBelowScale || drawnSize.Y < entry.Texture.Height * TrilinearBelowScale;
-        var filter = entry.HasMipmaps && minified ? TextureFilter.Trilinear : TextureFilter.Bilinear;
+        var texture = entry.Texture;
+        var minified = drawnSize.X < texture.Width * TrilinearBelowScale || drawnSize.Y < texture.Height * TrilinearBelowScale;
+        var filter = minified && Math.Min(texture.Width, texture.Height) >= MipmapThreshold ? TextureFilter.Trilinear : TextureFilter.Bilinear;
         if (filter != entry.Filter)
         {
             // Quads already queued with this texture must be drawn with the filter they were queued under.
             Rlgl.DrawRenderBatchActive();
-            Raylib.SetTextureFilter(entry.Texture, filter);
+            if (filter == TextureFilter.Trilinear && !entry.HasMipmaps)
+            {
+                Raylib.GenTextureMipmaps(ref texture);
+                entry.Texture = texture;
+                entry.HasMipmaps = true;
+            }
+            Raylib.SetTextureFilter(texture, filter);
             entry.Filter = filter;
         }
-        return entry.Texture;
+        return texture;
     }
 
     /// <summary>Whether every pixel of the picture is opaque, so that it hides whatever lies under it.</summary>
@@ -92,11 +136,8 @@ public sealed class SpriteTextures : IDisposable
             texture = Raylib.LoadTextureFromImage(raylibImage);
         }
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        var mipmaps = Math.Min(pixels.Width, pixels.Height) >= MipmapThreshold;
-        if (mipmaps)
-            Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return new Entry(texture, mipmaps, pixels.Opaque);
+        return new Entry(texture, pixels.Opaque);
     }
 
     public void Dispose()
@@ -128,10 +169,10 @@ public sealed class SpriteTextures : IDisposable
         }
     }
 
-    private sealed class Entry(Texture2D texture, bool hasMipmaps, bool opaque)
+    private sealed class Entry(Texture2D texture, bool opaque)
     {
-        public Texture2D Texture { get; } = texture;
-        public bool HasMipmaps { get; } = hasMipmaps;
+        public Texture2D Texture { get; set; } = texture;
+        public bool HasMipmaps { get; set; }
         public bool Opaque { get; } = opaque;
         public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
     }
