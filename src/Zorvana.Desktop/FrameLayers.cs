@@ -59,12 +59,12 @@ public sealed class FrameLayers
             return;
         }
         Split(commands, (command, steady) => steady >= SteadyFrames, _candidate);
+        CachedLayerStale = size != _size || list.ClearColor != _clearColor || !SameCommands(_candidate, _cached);
         (_cached, _candidate) = (_candidate, _cached);
         _cachedSet.Clear();
         _cachedSet.UnionWith(_cached);
         _size = size;
         _clearColor = list.ClearColor;
-        CachedLayerStale = true;
     }
 
     private void CountSteadiness(ReadOnlySpan<DrawCommand> commands)
@@ -84,7 +84,7 @@ public sealed class FrameLayers
         if (_cached.Count == 0)
             return false;
         Split(commands, (command, _) => _cachedSet.Contains(command), _candidate);
-        if (!CollectionsMarshal.AsSpan(_candidate).SequenceEqual(CollectionsMarshal.AsSpan(_cached)))
+        if (!SameCommands(_candidate, _cached))
             return false;
         for (var index = 0; index < _live.Count; index++)
         {
@@ -116,6 +116,9 @@ public sealed class FrameLayers
     }
 
     /// <summary>Whether the bounds overlap one of the first <paramref name="count"/> live commands.</summary>
+    private static bool SameCommands(List<DrawCommand> a, List<DrawCommand> b) =>
+        CollectionsMarshal.AsSpan(a).SequenceEqual(CollectionsMarshal.AsSpan(b));
+
     private bool OverlapsLive(EngineRect bounds, int count)
     {
         for (var index = 0; index < count; index++)
