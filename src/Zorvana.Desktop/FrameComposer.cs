@@ -14,6 +14,7 @@ public sealed class FrameComposer(DrawListRenderer renderer) : IDisposable
 {
     private readonly FrameLayers _layers = new();
     private readonly CachedLayer _layer = new();
+    private bool _layerOutdated;
 
     /// <summary>The split of the last composed frame.</summary>
     public FrameLayers Layers => _layers;
@@ -22,7 +23,12 @@ public sealed class FrameComposer(DrawListRenderer renderer) : IDisposable
     public long LayerRedraws { get; private set; }
 
     /// <summary>Plans a frame that will not be shown, so that the commands' steadiness is still counted.</summary>
-    public void Skip(DrawList list) => _layers.Plan(list);
+    public void Skip(DrawList list)
+    {
+        _layers.Plan(list);
+        // The plan's layer is drawn by the next frame that is shown.
+        _layerOutdated |= _layers.CachedLayerStale;
+    }
 
     /// <summary>Draws the frame onto the window (between BeginDrawing and the swap).</summary>
     public void Draw(DrawList list)
@@ -36,12 +42,13 @@ public sealed class FrameComposer(DrawListRenderer renderer) : IDisposable
             renderer.Draw(live);
             return;
         }
-        if (_layers.CachedLayerStale)
+        if (_layers.CachedLayerStale || _layerOutdated)
         {
             _layer.BeginDrawing(list.ScreenWidth, list.ScreenHeight);
             DrawSteady(list, cached);
             CachedLayer.EndDrawing();
             LayerRedraws++;
+            _layerOutdated = false;
         }
         _layer.DrawOpaque();
         renderer.Draw(live);

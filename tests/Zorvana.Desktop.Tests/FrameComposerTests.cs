@@ -9,7 +9,8 @@ namespace Zorvana.Desktop.Tests;
 /// <summary>
 /// Frames of an engine scene drawn through the cached layer read back pixel for pixel against the
 /// same list drawn command by command: before anything is cached, with the layer, while a token
-/// moves over it, and after the window's size changes.
+/// moves over it, and after the window's size changes, also when the layer's content changed in
+/// frames that were not shown.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class FrameComposerTests
@@ -47,6 +48,13 @@ public class FrameComposerTests
                     host.SetScreenSize(Width - 80, Height - 20);
                 host.RunFrame();
                 var list = host.DrawList;
+                // Frames the host does not show (nothing changed) are only planned; the layer takes
+                // the resized commands in during them, and the next frame shown must draw it.
+                if (frame is >= 26 and < 30)
+                {
+                    composer.Skip(list);
+                    continue;
+                }
 
                 var composed = DrawAndReadBack(() => composer.Draw(list));
                 var direct = DrawAndReadBack(() => renderer.Draw(list));
