@@ -16,9 +16,9 @@ namespace Zorvana.Desktop;
 /// of a mouse button per poll, so a quick click would be lost. Between frames the host sleeps a
 /// millisecond at a time and polls input after each sleep; on X11 <see cref="RaylibInput"/> also
 /// reads the button's presses and releases from the window's event queue before every poll.
-/// A frame whose draw list is the last one's presents nothing (the window keeps showing it), unless
-/// a screenshot is due or the last present is <see cref="RefreshSeconds"/> old; what is presented is
-/// drawn by <see cref="FrameComposer"/> as a cached layer plus what changed.
+/// Which frames are presented is <see cref="PresentSchedule"/>'s choice (a frame whose draw list is
+/// the last one's presents nothing); what is presented is drawn by <see cref="FrameComposer"/> as a
+/// cached layer plus what changed.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -29,15 +29,18 @@ public sealed class DesktopHost : IDisposable
     public const float MaxFrameSeconds = 0.1f;
 
     /// <summary>
-    /// The longest a window goes without a present although nothing changed, so that a window
-    /// system that lost its content (uncovered without a compositor) gets it back soon.
+    /// The most frames a second presented under a software renderer: each present of the whole
+    /// window costs it about 8 ms of CPU, so a match left waiting with a pulsing glow would
+    /// otherwise keep half a core busy.
     /// </summary>
-    public const double RefreshSeconds = 0.5;
+    public const int SoftwarePresentRate = 30;
 
     private const double MinimisedFrameSeconds = 1.0 / 30;
 
     // Pictures painted ahead at once: a few cores, leaving the rest to the frame and the server.
     private static readonly int PaintingsAhead = Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+
+    private const int PresentCountSeconds = 10;
 
     // A frame that takes longer than this is logged, to find hitches.
     private const double SlowFrameMilliseconds = 50;
@@ -55,9 +58,12 @@ public sealed class DesktopHost : IDisposable
     private readonly FramePacer _pacer = new();
     private readonly bool _paceFrames;
     private readonly bool _presentEveryFrame;
-    private long? _lastPresent;
+    private PresentSchedule _presents = new(0);
     private long? _picturesAwaitedSince;
     private bool _driverWarm;
+    private long? _countSince;
+    private int _framesCounted;
+    private int _presentsCounted;
     private string? _sceneFirstShown;
     private readonly EngineLoop _loop;
     private double _displayFramePeriod;
@@ -107,8 +113,11 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Whether the last frame was drawn and presented (false: the window kept the frame before).</summary>
     public bool LastFramePresented { get; private set; }
 
+    /// <summary>Whether the window is drawn by a software rasteriser rather than a GPU.</summary>
+    public bool SoftwareRenderer { get; private set; }
+
     /// <summary>Whether the window was opened with multisampling (only on a GPU).</summary>
-    public bool Multisampling { get; private set; }
+    public bool Multisampling => !SoftwareRenderer;
 
     /// <summary>How the frames are drawn: the cached layer and the commands drawn over it.</summary>
     public FrameComposer Composer => _composer;
@@ -146,14 +155,14 @@ public sealed class DesktopHost : IDisposable
             if (Raylib.WindowShouldClose())
                 return false;
             Raylib.BeginDrawing();
-            if (_lastPresent is not null && !_driverWarm)
+            if (_presents.AnyPresented && !_driverWarm)
             {
                 DriverWarmUp.Run(_renderer);
                 _driverWarm = true;
             }
             StartingScreen.Draw(_font);
             Raylib.EndDrawing();
-            _lastPresent = Stopwatch.GetTimestamp();
+            _presents.Presented(Stopwatch.GetTimestamp());
             // A short wait keeps the loop from spinning where there is no vsync (a virtual display).
             if (!task.IsCompleted)
                 ((IAsyncResult)task).AsyncWaitHandle.WaitOne(15);
@@ -195,10 +204,9 @@ public sealed class DesktopHost : IDisposable
             _lastFrameStart = drawStarted;
         }
 
-        LastFramePresented = ShouldPresent(drawStarted);
+        LastFramePresented = _presents.ShouldPresent(_loop.DrawListChanged, _presentEveryFrame || _screen.HasScreenshotRequests, drawStarted);
         if (LastFramePresented)
         {
-            _lastPresent = drawStarted;
             Raylib.BeginDrawing();
             _composer.Draw(drawList);
             SaveScreenshots();
@@ -221,9 +229,23 @@ public sealed class DesktopHost : IDisposable
             _sceneFirstShown = null;
         }
 
+        CountPresents(drawStarted);
         _audio.KeepLoopsPlaying();
         _textures.PaintAhead(PaintingsAhead);
         FrameEnded?.Invoke();
+    }
+
+    /// <summary>Logs now and then how many frames were presented, to see what keeps an idle window drawing.</summary>
+    private void CountPresents(long now)
+    {
+        _framesCounted++;
+        _presentsCounted += LastFramePresented ? 1 : 0;
+        _countSince ??= now;
+        if (Stopwatch.GetElapsedTime(_countSince.Value, now).TotalSeconds < PresentCountSeconds)
+            return;
+        _logger.LogDebug("Presented {Presents} of {Frames} frames in {Seconds} s; {Live} commands live over a cached layer of {Cached}",
+            _presentsCounted, _framesCounted, PresentCountSeconds, _composer.Layers.Live.Count, _composer.Layers.Cached.Count);
+        (_framesCounted, _presentsCounted, _countSince) = (0, 0, now);
     }
 
     private void StepEngine()
@@ -247,13 +269,13 @@ public sealed class DesktopHost : IDisposable
     private void WaitForPictures()
     {
         _picturesAwaitedSince ??= Stopwatch.GetTimestamp();
-        if (_lastPresent is null)
+        if (!_presents.AnyPresented)
         {
             Raylib.BeginDrawing();
             StartingScreen.Draw(_font);
             Rlgl.DrawRenderBatchActive();
             Raylib.SwapScreenBuffer();
-            _lastPresent = _picturesAwaitedSince;
+            _presents.Presented(_picturesAwaitedSince.Value);
         }
         // The wait uploads the pictures already painted and rasterises the font's sizes, which the
         // frame would otherwise stop for.
@@ -278,10 +300,6 @@ public sealed class DesktopHost : IDisposable
         LastDrawMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         FrameEnded?.Invoke();
     }
-
-    private bool ShouldPresent(long now) =>
-        _presentEveryFrame || _loop.DrawListChanged || _screen.HasScreenshotRequests
-        || _lastPresent is not { } last || Stopwatch.GetElapsedTime(last, now).TotalSeconds >= RefreshSeconds;
 
     /// <summary>A minimised window runs on at a gentler pace, also when frames are otherwise unpaced.</summary>
     private double NextFramePeriod() =>
@@ -330,13 +348,15 @@ public sealed class DesktopHost : IDisposable
             // The renderer is known only once a context exists; on a GPU the hidden window is opened
             // again with multisampling, which smooths the edges of turned and swept shapes there.
             var renderer = GraphicsRenderer.CurrentName();
-            Multisampling = !GraphicsRenderer.IsSoftware(renderer);
-            if (Multisampling)
+            SoftwareRenderer = GraphicsRenderer.IsSoftware(renderer);
+            if (!SoftwareRenderer)
             {
                 Raylib.CloseWindow();
                 InitWindow(options.Title, multisampling: true);
             }
             _logger.LogInformation("Graphics renderer {Renderer}: multisampling {State}", renderer ?? "unknown", Multisampling ? "4x" : "off");
+            // On a GPU the limit is the display's rate; a software renderer presents at most 30 frames a second.
+            _presents = new PresentSchedule(SoftwareRenderer ? 1.0 / SoftwarePresentRate : 0);
         }
 
         // The monitor is known only once the window system is up: fit the window to it, then show it.

@@ -7,8 +7,8 @@ using Zorvana.Engine.Rendering;
 namespace Zorvana.Desktop.Tests;
 
 /// <summary>
-/// The desktop host in a real window: a frame after a change is presented, a frame that draws what
-/// the last one drew presents nothing, and a resize draws the cached layer again.
+/// The desktop host in a real window, paced as in the game: a frame after a change is presented, a
+/// frame that draws what the last one drew presents nothing, and a resize draws the cached layer again.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class DesktopHostPresentTests
@@ -46,10 +46,11 @@ public class DesktopHostPresentTests
         };
         host.Run();
 
-        Assert.True(presented[0], "the first frame");
+        Assert.Contains(true, presented[0..3]);
         Assert.All(presented[5..20], Assert.False);
-        Assert.True(presented[20], "the frame after the token moved");
-        Assert.All(presented[22..40], Assert.False);
+        // Under a software renderer a change may wait for the next frame due (30 a second).
+        Assert.Contains(true, presented[20..23]);
+        Assert.All(presented[23..40], Assert.False);
         Assert.Contains(true, presented[40..50]);
         Assert.True(host.Composer.LayerRedraws > redrawsBeforeResize, "the resize drew the cached layer again");
         Assert.Equal((700, 500), (host.Context.Screen.Width, host.Context.Screen.Height));
