@@ -31,7 +31,7 @@ public static class CommandLineParser
         new("after", "SECONDS", "Take the screenshot after SECONDS of game time (default 0: the first frame)."),
         new("headless", null, "Run without a window until the game asks to quit."),
         new("replay", "FILE", "Play the recorded match feed in FILE on the match screen."),
-        new("benchmark-frames", "N", "Draw N frames, print frame-time figures (mean, p50, p99) and quit."),
+        new("benchmark-frames", "N", "Draw N game frames and N bare ones, print their wall-clock and CPU figures and quit."),
     ];
 
     /// <summary>Parses <paramref name="args"/>; throws <see cref="CommandLineException"/> on any bad input.</summary>
