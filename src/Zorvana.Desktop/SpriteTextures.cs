@@ -12,8 +12,9 @@ namespace Zorvana.Desktop;
 /// (<see cref="QueueAhead"/>, <see cref="PaintAhead"/>). The upload itself is on the main thread,
 /// and then the painted pixels are dropped.
 /// Each texture samples bilinearly while drawn near its own size or larger, and trilinearly
-/// (through mipmaps, made the first time it is drawn so small) only when a picture of 32 pixels or
-/// more is drawn much smaller, where bilinear would shimmer. Trilinear costs a lot on software
+/// (through mipmaps, made the first time it is drawn so small, or with the picture on its pool
+/// thread from 512 pixels on) only when a picture of 32 pixels or more is drawn much smaller,
+/// where bilinear would shimmer. Trilinear costs a lot on software
 /// renderers, and so does making mipmaps (about 40 ms for a 320×200 picture under llvmpipe), so
 /// both are kept to where they show.
 /// </summary>
@@ -21,6 +22,9 @@ public sealed class SpriteTextures : IDisposable
 {
     // Below this size a picture is never drawn much smaller than itself, so mipmaps would not help.
     private const int MipmapThreshold = 32;
+
+    // From this size on, mipmaps are made with the picture on its pool thread rather than when first needed.
+    private const int EarlyMipmapsFrom = 512;
 
     // Drawn at less than this share of its pixel size, a picture is minified enough to need mipmaps.
     private const float TrilinearBelowScale = 0.55f;
@@ -132,12 +136,12 @@ public sealed class SpriteTextures : IDisposable
         Texture2D texture;
         fixed (byte* data = pixels.Rgba)
         {
-            var raylibImage = new Image { Data = data, Width = pixels.Width, Height = pixels.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var raylibImage = new Image { Data = data, Width = pixels.Width, Height = pixels.Height, Mipmaps = pixels.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(raylibImage);
         }
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return new Entry(texture, pixels.Opaque);
+        return new Entry(texture, pixels.Opaque) { HasMipmaps = pixels.Levels > 1 };
     }
 
     public void Dispose()
@@ -148,14 +152,18 @@ public sealed class SpriteTextures : IDisposable
         _uploaded.Clear();
     }
 
-    /// <summary>A picture's pixels as they are uploaded: transparent pixels bled, opacity known.</summary>
-    private sealed record ReadyPixels(int Width, int Height, byte[] Rgba, bool Opaque)
+    /// <summary>A picture's pixels as they are uploaded: transparent pixels bled, opacity known, a large one's mipmaps made.</summary>
+    private sealed record ReadyPixels(int Width, int Height, byte[] Rgba, int Levels, bool Opaque)
     {
         public static ReadyPixels From(ImageData image)
         {
             var pixels = (byte[])image.Rgba.Clone();
             AlphaBleed.Apply(pixels, image.Width, image.Height);
-            return new ReadyPixels(image.Width, image.Height, pixels, AllOpaque(pixels));
+            var opaque = AllOpaque(pixels);
+            if (Math.Min(image.Width, image.Height) < EarlyMipmapsFrom)
+                return new ReadyPixels(image.Width, image.Height, pixels, 1, opaque);
+            var (chain, levels) = MipmapChain.Build(pixels, image.Width, image.Height);
+            return new ReadyPixels(image.Width, image.Height, chain, levels, opaque);
         }
 
         private static bool AllOpaque(byte[] rgba)
