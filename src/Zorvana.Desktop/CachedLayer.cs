@@ -9,8 +9,15 @@ namespace Zorvana.Desktop;
 /// </summary>
 public sealed class CachedLayer : IDisposable
 {
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const uint ColorBufferBit = 0x4000;
+    private const uint Nearest = 0x2600;
+
     private RenderTexture2D _target;
     private bool _loaded;
+    // Looked up with the context current, once per layer.
+    private nint? _blit;
 
     /// <summary>Starts drawing into the layer, made anew at this size when its size differs.</summary>
     public void BeginDrawing(int width, int height)
@@ -27,10 +34,27 @@ public sealed class CachedLayer : IDisposable
 
     public static void EndDrawing() => Raylib.EndTextureMode();
 
-    /// <summary>Copies the layer over the whole window, replacing what is there (no blending).</summary>
-    public void DrawOpaque()
+    /// <summary>
+    /// Copies the layer over the whole window, replacing what is there: a framebuffer blit where
+    /// the driver has one (a plain copy, cheaper for a software renderer than a textured quad),
+    /// else the texture drawn without blending.
+    /// </summary>
+    public unsafe void DrawOpaque()
     {
         var texture = _target.Texture;
+        _blit ??= GlLibrary.Function("glBlitFramebuffer");
+        var blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)_blit.Value;
+        if (blit != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.BindFramebuffer(ReadFramebuffer, _target.Id);
+            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+            // GL counts rows from the bottom; the layer belongs at the window's top.
+            var bottom = Raylib.GetRenderHeight() - texture.Height;
+            blit(0, 0, texture.Width, texture.Height, 0, bottom, texture.Width, bottom + texture.Height, ColorBufferBit, Nearest);
+            Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+            return;
+        }
         // A render texture's rows run bottom-up: a negative height reads it the right way up.
         var source = new Rectangle(0, 0, texture.Width, -texture.Height);
         OpaqueDrawing.Begin();

@@ -18,29 +18,14 @@ public static class GraphicsRenderer
     /// <summary>The name, or null when no GL library or context answers.</summary>
     public static unsafe string? CurrentName()
     {
-        foreach (var library in LibraryNames())
-        {
-            if (!NativeLibrary.TryLoad(library, out var handle))
-                continue;
-            if (!NativeLibrary.TryGetExport(handle, "glGetString", out var export))
-                continue;
-            var getString = (delegate* unmanaged<uint, byte*>)export;
-            var name = getString(GlRenderer);
-            return name == null ? null : Marshal.PtrToStringUTF8((nint)name);
-        }
-        return null;
+        var getString = (delegate* unmanaged<uint, byte*>)GlLibrary.Function("glGetString");
+        if (getString == null)
+            return null;
+        var name = getString(GlRenderer);
+        return name == null ? null : Marshal.PtrToStringUTF8((nint)name);
     }
 
     /// <summary>Whether the renderer's name is that of a software rasteriser; an unknown name counts as one, to be safe.</summary>
     public static bool IsSoftware(string? name) =>
         string.IsNullOrWhiteSpace(name) || Array.Exists(SoftwareNames, software => name.Contains(software, StringComparison.OrdinalIgnoreCase));
-
-    private static IEnumerable<string> LibraryNames()
-    {
-        if (OperatingSystem.IsWindows())
-            return ["opengl32.dll"];
-        if (OperatingSystem.IsMacOS())
-            return ["/System/Library/Frameworks/OpenGL.framework/OpenGL"];
-        return ["libGL.so.1", "libGL.so"];
-    }
 }
