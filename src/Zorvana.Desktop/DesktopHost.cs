@@ -278,9 +278,9 @@ public sealed class DesktopHost : IDisposable
             _presents.Presented(_picturesAwaitedSince.Value);
         }
         // The wait uploads the pictures already painted and rasterises the font's sizes, which the
-        // frame would otherwise stop for, and paints ahead on more cores, the main thread being idle.
+        // frame would otherwise stop for. Painting ahead keeps to its few cores: the frame's own
+        // pictures paint meanwhile, and more painters slowed them and the next frames' drawing.
         _textures.UploadFinished(_loop.DrawList);
-        _textures.PaintAhead(Math.Max(PaintingsAhead, Environment.ProcessorCount / 2));
         if (!_font.LoadNextSize() && !_paceFrames)
             Thread.Sleep(1);
         _input.PollEvents();

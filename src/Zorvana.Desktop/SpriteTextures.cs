@@ -11,20 +11,16 @@ namespace Zorvana.Desktop;
 /// (<see cref="PrepareAll"/>), or ahead, a few at a time, for every sprite made
 /// (<see cref="QueueAhead"/>, <see cref="PaintAhead"/>). The upload itself is on the main thread,
 /// and then the painted pixels are dropped.
-/// Each texture samples bilinearly while drawn near its own size or larger, and trilinearly
-/// (through mipmaps, made the first time it is drawn so small, or with the picture on its pool
-/// thread from 512 pixels on) only when a picture of 32 pixels or more is drawn much smaller,
-/// where bilinear would shimmer. Trilinear costs a lot on software
-/// renderers, and so does making mipmaps (about 40 ms for a 320×200 picture under llvmpipe), so
-/// both are kept to where they show.
+/// Pictures of 32 pixels and more get mipmaps, made with the picture on its pool thread (a software
+/// renderer makes them on the main thread: 40 ms for a 320×200 picture under llvmpipe). Each
+/// texture samples bilinearly while drawn near its own size and trilinearly (through the mipmaps)
+/// only when drawn much smaller, where bilinear would shimmer; trilinear costs a lot on software
+/// renderers, so it is kept to where it shows.
 /// </summary>
 public sealed class SpriteTextures : IDisposable
 {
     // Below this size a picture is never drawn much smaller than itself, so mipmaps would not help.
     private const int MipmapThreshold = 32;
-
-    // From this size on, mipmaps are made with the picture on its pool thread rather than when first needed.
-    private const int EarlyMipmapsFrom = 512;
 
     // Drawn at less than this share of its pixel size, a picture is minified enough to need mipmaps.
     private const float TrilinearBelowScale = 0.55f;
@@ -97,17 +93,11 @@ public sealed class SpriteTextures : IDisposable
         var entry = EntryFor(sprite);
         var texture = entry.Texture;
         var minified = drawnSize.X < texture.Width * TrilinearBelowScale || drawnSize.Y < texture.Height * TrilinearBelowScale;
-        var filter = minified && Math.Min(texture.Width, texture.Height) >= MipmapThreshold ? TextureFilter.Trilinear : TextureFilter.Bilinear;
+        var filter = entry.HasMipmaps && minified ? TextureFilter.Trilinear : TextureFilter.Bilinear;
         if (filter != entry.Filter)
         {
             // Quads already queued with this texture must be drawn with the filter they were queued under.
             Rlgl.DrawRenderBatchActive();
-            if (filter == TextureFilter.Trilinear && !entry.HasMipmaps)
-            {
-                Raylib.GenTextureMipmaps(ref texture);
-                entry.Texture = texture;
-                entry.HasMipmaps = true;
-            }
             Raylib.SetTextureFilter(texture, filter);
             entry.Filter = filter;
         }
@@ -152,7 +142,7 @@ public sealed class SpriteTextures : IDisposable
         _uploaded.Clear();
     }
 
-    /// <summary>A picture's pixels as they are uploaded: transparent pixels bled, opacity known, a large one's mipmaps made.</summary>
+    /// <summary>A picture's pixels as they are uploaded: transparent pixels bled, opacity known, mipmaps made.</summary>
     private sealed record ReadyPixels(int Width, int Height, byte[] Rgba, int Levels, bool Opaque)
     {
         public static ReadyPixels From(ImageData image)
@@ -160,7 +150,7 @@ public sealed class SpriteTextures : IDisposable
             var pixels = (byte[])image.Rgba.Clone();
             AlphaBleed.Apply(pixels, image.Width, image.Height);
             var opaque = AllOpaque(pixels);
-            if (Math.Min(image.Width, image.Height) < EarlyMipmapsFrom)
+            if (Math.Min(image.Width, image.Height) < MipmapThreshold)
                 return new ReadyPixels(image.Width, image.Height, pixels, 1, opaque);
             var (chain, levels) = MipmapChain.Build(pixels, image.Width, image.Height);
             return new ReadyPixels(image.Width, image.Height, chain, levels, opaque);
@@ -179,8 +169,8 @@ public sealed class SpriteTextures : IDisposable
 
     private sealed class Entry(Texture2D texture, bool opaque)
     {
-        public Texture2D Texture { get; set; } = texture;
-        public bool HasMipmaps { get; set; }
+        public Texture2D Texture { get; } = texture;
+        public bool HasMipmaps { get; init; }
         public bool Opaque { get; } = opaque;
         public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
     }
