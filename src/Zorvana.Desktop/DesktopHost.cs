@@ -4,6 +4,7 @@ using Raylib_cs;
 using Zorvana.Engine;
 using Zorvana.Engine.Hosting;
 using Zorvana.Engine.Input;
+using Zorvana.Engine.Rendering;
 
 namespace Zorvana.Desktop;
 
@@ -15,6 +16,9 @@ namespace Zorvana.Desktop;
 /// of a mouse button per poll, so a quick click would be lost. Between frames the host sleeps a
 /// millisecond at a time and polls input after each sleep; on X11 <see cref="RaylibInput"/> also
 /// reads the button's presses and releases from the window's event queue before every poll.
+/// Which frames are presented is <see cref="PresentSchedule"/>'s choice (a frame whose draw list is
+/// the last one's presents nothing); what is presented is drawn by <see cref="FrameComposer"/> as a
+/// cached layer plus what changed.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -24,7 +28,22 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public const float MaxFrameSeconds = 0.1f;
 
+    /// <summary>
+    /// The most frames a second presented under a software renderer: each present of the whole
+    /// window costs it about 8 ms of CPU, so a match left waiting with a pulsing glow would
+    /// otherwise keep half a core busy.
+    /// </summary>
+    public const int SoftwarePresentRate = 30;
+
     private const double MinimisedFrameSeconds = 1.0 / 30;
+
+    // Pictures painted ahead at once: a few cores, leaving the rest to the frame and the server.
+    private static readonly int PaintingsAhead = Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+
+    private const int PresentCountSeconds = 10;
+
+    // A frame that takes longer than this is logged, to find hitches.
+    private const double SlowFrameMilliseconds = 50;
 
     private readonly ILogger _logger;
     private readonly RaylibScreen _screen = new();
@@ -32,11 +51,20 @@ public sealed class DesktopHost : IDisposable
     private readonly SpriteTextures _textures = new();
     private readonly RoundedRectangleBrush _roundedRectangles;
     private readonly DrawListRenderer _renderer;
+    private readonly FrameComposer _composer;
     private readonly RaylibAudioOutput _audio;
     private readonly PointerCursor _cursor = new();
     private readonly RaylibInput _input;
     private readonly FramePacer _pacer = new();
     private readonly bool _paceFrames;
+    private readonly bool _presentEveryFrame;
+    private PresentSchedule _presents = new(0);
+    private long? _picturesAwaitedSince;
+    private bool _driverWarm;
+    private long? _countSince;
+    private int _framesCounted;
+    private int _presentsCounted;
+    private string? _sceneFirstShown;
     private readonly EngineLoop _loop;
     private double _displayFramePeriod;
     private long? _lastFrameStart;
@@ -47,6 +75,7 @@ public sealed class DesktopHost : IDisposable
     {
         _logger = options.Logging.CreateLogger<DesktopHost>();
         _paceFrames = options.PaceFrames;
+        _presentEveryFrame = options.PresentEveryFrame;
         OpenWindow(options);
         _input = new RaylibInput();
         _logger.LogDebug("Mouse button edges read from {Source}", _input.ReadsButtonQueue ? "the X11 event queue" : "Raylib's button state");
@@ -54,6 +83,7 @@ public sealed class DesktopHost : IDisposable
         _font = new FontLadder(FontLadder.ShippedFont);
         _roundedRectangles = new RoundedRectangleBrush();
         _renderer = new DrawListRenderer(_textures, _font, _roundedRectangles);
+        _composer = new FrameComposer(_renderer);
         _audio = new RaylibAudioOutput(_logger);
         _loop = new EngineLoop(new EngineServices
         {
@@ -69,6 +99,8 @@ public sealed class DesktopHost : IDisposable
             Clipboard = new RaylibClipboard(),
             TextMeasurer = _font,
         });
+        Sprite.Made += _textures.QueueAhead;
+        _loop.Context.Scenes.SceneLoaded += scene => _sceneFirstShown = scene.Name;
     }
 
     public EngineContext Context => _loop.Context;
@@ -78,6 +110,24 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Time the last frame spent drawing and presenting, in milliseconds.</summary>
     public double LastDrawMilliseconds { get; private set; }
+
+    /// <summary>Whether the last frame was drawn and presented (false: the window kept the frame before).</summary>
+    public bool LastFramePresented { get; private set; }
+
+    /// <summary>Whether the window is drawn by a software rasteriser rather than a GPU.</summary>
+    public bool SoftwareRenderer { get; private set; }
+
+    /// <summary>Whether the window was opened with multisampling (only on a GPU).</summary>
+    public bool Multisampling => !SoftwareRenderer;
+
+    /// <summary>How the frames are drawn: the cached layer and the commands drawn over it.</summary>
+    public FrameComposer Composer => _composer;
+
+    /// <summary>
+    /// While set, each frame is a bare one: the engine is not stepped (game time stands still) and
+    /// the window is only cleared to the last list's colour and presented; the benchmark's floor.
+    /// </summary>
+    public bool BareFrames { get; set; }
 
     /// <summary>Raised after every displayed frame, with the frame's game time already advanced.</summary>
     public event Action? FrameEnded;
@@ -99,16 +149,23 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public bool ShowStartingScreenUntil(Task task)
     {
-        while (!task.IsCompleted)
+        // The font's sizes are rasterised here too, and the driver warmed up, whatever the wait, so the
+        // first scene need not stop for them.
+        while (!task.IsCompleted || !_driverWarm || _font.LoadNextSize())
         {
             if (Raylib.WindowShouldClose())
                 return false;
             Raylib.BeginDrawing();
+            if (_presents.AnyPresented && !_driverWarm)
+            {
+                DriverWarmUp.Run(_renderer);
+                _driverWarm = true;
+            }
             StartingScreen.Draw(_font);
             Raylib.EndDrawing();
-            // Use the wait to rasterise the font sizes; once they are all made, a short wait keeps
-            // the loop from spinning where there is no vsync (a virtual display).
-            if (!_font.LoadNextSize())
+            _presents.Presented(Stopwatch.GetTimestamp());
+            // A short wait keeps the loop from spinning where there is no vsync (a virtual display).
+            if (!task.IsCompleted)
                 ((IAsyncResult)task).AsyncWaitHandle.WaitOne(15);
         }
         return true;
@@ -126,27 +183,123 @@ public sealed class DesktopHost : IDisposable
         }
 
         _pacer.WaitForNextFrame(NextFramePeriod(), _input.PollEvents);
+        if (BareFrames)
+        {
+            RunBareFrame();
+            return;
+        }
+        if (_picturesAwaitedSince is null)
+            StepEngine();
+        var drawList = _loop.DrawList;
+        if (!_textures.PrepareAll(drawList))
+        {
+            WaitForPictures();
+            return;
+        }
+        var drawStarted = Stopwatch.GetTimestamp();
+        if (_picturesAwaitedSince is { } since)
+        {
+            _logger.LogDebug("Waited {Milliseconds:F0} ms for pictures painted off the main thread", Stopwatch.GetElapsedTime(since, drawStarted).TotalMilliseconds);
+            _picturesAwaitedSince = null;
+            // The wait is no game time.
+            _lastFrameStart = drawStarted;
+        }
+
+        LastFramePresented = _presents.ShouldPresent(_loop.DrawListChanged, _presentEveryFrame || _screen.HasScreenshotRequests, drawStarted);
+        if (LastFramePresented)
+        {
+            Raylib.BeginDrawing();
+            _composer.Draw(drawList);
+            SaveScreenshots();
+            // Present without EndDrawing, which would poll the events itself, past the input's gathering.
+            Rlgl.DrawRenderBatchActive();
+            Raylib.SwapScreenBuffer();
+        }
+        else
+        {
+            _composer.Skip(drawList);
+        }
+        _input.PollEvents();
+        LastDrawMilliseconds = Stopwatch.GetElapsedTime(drawStarted).TotalMilliseconds;
+        if (LastStepMilliseconds + LastDrawMilliseconds > SlowFrameMilliseconds)
+            _logger.LogDebug("Slow frame {Frame}: {Milliseconds:F1} ms (engine step {Step:F1} ms, drawing {Draw:F1} ms)",
+                drawList.Frame, LastStepMilliseconds + LastDrawMilliseconds, LastStepMilliseconds, LastDrawMilliseconds);
+        if (_sceneFirstShown is { } scene && LastFramePresented)
+        {
+            _logger.LogInformation("Scene {Scene} shown: its first frame took {Milliseconds:F1} ms (engine step {Step:F1} ms, drawing {Draw:F1} ms)", scene, LastStepMilliseconds + LastDrawMilliseconds, LastStepMilliseconds, LastDrawMilliseconds);
+            _sceneFirstShown = null;
+        }
+
+        CountPresents(drawStarted);
+        _audio.KeepLoopsPlaying();
+        _textures.PaintAhead(PaintingsAhead);
+        FrameEnded?.Invoke();
+    }
+
+    /// <summary>Logs now and then how many frames were presented, to see what keeps an idle window drawing.</summary>
+    private void CountPresents(long now)
+    {
+        _framesCounted++;
+        _presentsCounted += LastFramePresented ? 1 : 0;
+        _countSince ??= now;
+        if (Stopwatch.GetElapsedTime(_countSince.Value, now).TotalSeconds < PresentCountSeconds)
+            return;
+        _logger.LogDebug("Presented {Presents} of {Frames} frames in {Seconds} s; {Live} commands live over a cached layer of {Cached}",
+            _presentsCounted, _framesCounted, PresentCountSeconds, _composer.Layers.Live.Count, _composer.Layers.Cached.Count);
+        (_framesCounted, _presentsCounted, _countSince) = (0, 0, now);
+    }
+
+    private void StepEngine()
+    {
         var started = Stopwatch.GetTimestamp();
         var frameSeconds = _lastFrameStart is { } last ? Stopwatch.GetElapsedTime(last, started).TotalSeconds : 0;
         _lastFrameStart = started;
-        var drawList = _loop.Step((float)Math.Clamp(frameSeconds, 0, MaxFrameSeconds));
-        var stepped = Stopwatch.GetTimestamp();
+        _loop.Step((float)Math.Clamp(frameSeconds, 0, MaxFrameSeconds));
         // Read from the engine's input, which also holds a press released within the same frame.
         if (Context.Input.GetKeyDown(Key.F11))
             _screen.ToggleFullscreen();
         _cursor.Update(Context);
+        LastStepMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
 
+    /// <summary>
+    /// The frame shows pictures still being painted on pool threads: the window keeps showing the
+    /// last frame (the starting screen when there was none), input keeps being gathered, and the
+    /// engine is not stepped until they are ready, so no game time passes unseen.
+    /// </summary>
+    private void WaitForPictures()
+    {
+        _picturesAwaitedSince ??= Stopwatch.GetTimestamp();
+        if (!_presents.AnyPresented)
+        {
+            Raylib.BeginDrawing();
+            StartingScreen.Draw(_font);
+            Rlgl.DrawRenderBatchActive();
+            Raylib.SwapScreenBuffer();
+            _presents.Presented(_picturesAwaitedSince.Value);
+        }
+        // The wait uploads the pictures already painted and rasterises the font's sizes, which the
+        // frame would otherwise stop for. Painting ahead keeps to its few cores: the frame's own
+        // pictures paint meanwhile, and more painters slowed them and the next frames' drawing.
+        _textures.UploadFinished(_loop.DrawList);
+        if (!_font.LoadNextSize() && !_paceFrames)
+            Thread.Sleep(1);
+        _input.PollEvents();
+    }
+
+    private void RunBareFrame()
+    {
+        var started = Stopwatch.GetTimestamp();
+        // The next engine step must not count the bare frames as game time.
+        _lastFrameStart = null;
         Raylib.BeginDrawing();
-        _renderer.Draw(drawList);
-        SaveScreenshots();
-        // Present without EndDrawing, which would poll the events itself, past the input's gathering.
+        Raylib.ClearBackground(DrawListRenderer.ToRaylib(_loop.DrawList.ClearColor));
         Rlgl.DrawRenderBatchActive();
         Raylib.SwapScreenBuffer();
         _input.PollEvents();
-        LastStepMilliseconds = Stopwatch.GetElapsedTime(started, stepped).TotalMilliseconds;
-        LastDrawMilliseconds = Stopwatch.GetElapsedTime(stepped).TotalMilliseconds;
-
-        _audio.KeepLoopsPlaying();
+        LastFramePresented = true;
+        LastStepMilliseconds = 0;
+        LastDrawMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         FrameEnded?.Invoke();
     }
 
@@ -190,16 +343,23 @@ public sealed class DesktopHost : IDisposable
 
     private void OpenWindow(DesktopHostOptions options)
     {
-        // No vsync hint: the host paces frames itself (see the class summary).
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow;
         using (DisplayCheck.EnsureAvailable())
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(WindowSizing.PreferredWidth, WindowSizing.PreferredHeight, options.Title);
+            InitWindow(options.Title, multisampling: false);
+            // The renderer is known only once a context exists; on a GPU the hidden window is opened
+            // again with multisampling, which smooths the edges of turned and swept shapes there.
+            var renderer = GraphicsRenderer.CurrentName();
+            SoftwareRenderer = GraphicsRenderer.IsSoftware(renderer);
+            if (!SoftwareRenderer)
+            {
+                Raylib.CloseWindow();
+                InitWindow(options.Title, multisampling: true);
+            }
+            _logger.LogInformation("Graphics renderer {Renderer}: multisampling {State}", renderer ?? "unknown", Multisampling ? "4x" : "off");
+            // On a GPU the limit is the display's rate; a software renderer presents at most 30 frames a second.
+            _presents = new PresentSchedule(SoftwareRenderer ? 1.0 / SoftwarePresentRate : 0);
         }
-        if (!Raylib.IsWindowReady())
-            throw new WindowUnavailableException("The game window could not be opened: the graphics driver gave no OpenGL 3.3 context.");
 
         // The monitor is known only once the window system is up: fit the window to it, then show it.
         var monitor = Raylib.GetCurrentMonitor();
@@ -219,8 +379,20 @@ public sealed class DesktopHost : IDisposable
         _logger.LogInformation("Window opened at {Width}x{Height} on a {MonitorWidth}x{MonitorHeight} monitor", width, height, monitorWidth, monitorHeight);
     }
 
+    private static void InitWindow(string title, bool multisampling)
+    {
+        // No vsync hint: the host paces frames itself (see the class summary).
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | (multisampling ? ConfigFlags.Msaa4xHint : 0);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(WindowSizing.PreferredWidth, WindowSizing.PreferredHeight, title);
+        if (!Raylib.IsWindowReady())
+            throw new WindowUnavailableException("The game window could not be opened: the graphics driver gave no OpenGL 3.3 context.");
+    }
+
     public void Dispose()
     {
+        Sprite.Made -= _textures.QueueAhead;
+        _composer.Dispose();
         _audio.Dispose();
         _textures.Dispose();
         _roundedRectangles.Dispose();

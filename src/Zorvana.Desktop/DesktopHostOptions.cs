@@ -16,6 +16,12 @@ public sealed class DesktopHostOptions
     /// </summary>
     public bool PaceFrames { get; init; } = true;
 
+    /// <summary>
+    /// Draws and presents every frame, also one that draws what the last one drew; for benchmarks
+    /// that measure the cost of a frame in which something moves.
+    /// </summary>
+    public bool PresentEveryFrame { get; init; }
+
     public required IPreferences Preferences { get; init; }
 
     public required IProtectedStore ProtectedStore { get; init; }

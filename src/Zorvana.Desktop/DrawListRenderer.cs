@@ -9,23 +9,33 @@ namespace Zorvana.Desktop;
 /// <summary>Draws a frame's draw list with Raylib, command by command, in the list's order.</summary>
 public sealed class DrawListRenderer(SpriteTextures textures, FontLadder font, RoundedRectangleBrush roundedRectangles)
 {
+    /// <summary>The pictures the renderer draws sprites with.</summary>
+    public SpriteTextures Textures => textures;
+
     private static readonly Vector2[] OutlineDirections =
         [new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1)];
 
     private EngineRect? _clip;
 
+    /// <summary>Clears to the list's colour and draws every command.</summary>
     public void Draw(DrawList list)
     {
         Raylib.ClearBackground(ToRaylib(list.ClearColor));
-        foreach (var command in list.Commands)
+        Draw(list.CommandSpan);
+    }
+
+    /// <summary>Draws the commands over what is already there.</summary>
+    public void Draw(ReadOnlySpan<DrawCommand> commands)
+    {
+        foreach (ref readonly var command in commands)
         {
             SetClip(command.IsClipped ? command.Clip : null);
-            Draw(command);
+            DrawTurned(command);
         }
         SetClip(null);
     }
 
-    private void Draw(in DrawCommand command)
+    private void DrawTurned(in DrawCommand command)
     {
         // Rotated commands are drawn in their own frame, turned about the pivot; others in place.
         var rotated = command.Rotation != 0;
@@ -172,5 +182,5 @@ public sealed class DrawListRenderer(SpriteTextures textures, FontLadder font, R
         _clip = clip;
     }
 
-    private static Raylib_cs.Color ToRaylib(EngineColor colour) => new(colour.R, colour.G, colour.B, colour.A);
+    internal static Raylib_cs.Color ToRaylib(EngineColor colour) => new(colour.R, colour.G, colour.B, colour.A);
 }

@@ -51,6 +51,8 @@ public sealed class RaylibScreen : IScreen
         return true;
     }
 
+    public bool HasScreenshotRequests => _screenshotRequests.Count > 0;
+
     /// <summary>The paths asked for since the last frame; called while the frame is still in the back buffer.</summary>
     public IEnumerable<string> TakeScreenshotRequests()
     {

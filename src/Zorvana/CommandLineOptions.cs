@@ -8,6 +8,6 @@ public sealed record CommandLineOptions(GameLaunchOptions Launch)
     /// <summary>Print the option list and exit.</summary>
     public bool ShowHelp { get; init; }
 
-    /// <summary>Draw this many frames in the window, print frame-time figures and exit.</summary>
+    /// <summary>Draw this many game frames and as many bare ones in the window, print their figures and exit.</summary>
     public int? BenchmarkFrames { get; init; }
 }

@@ -40,7 +40,7 @@ public static class CommandLineParser
         new("mode", "MODE", "Mode of an online table: classic, quick or master (default classic)."),
         new("stake", "N", "Stake of an online table in coins: 500, 2000, 10000, 50000, 250000, 1000000, 2000000 or 5000000 (default 500)."),
         new("replay", "FILE", "Play the recorded match feed in FILE on the match screen."),
-        new("benchmark-frames", "N", "Draw N frames, print frame-time figures (mean, p50, p99) and quit."),
+        new("benchmark-frames", "N", "Draw N game frames and N bare ones, print their wall-clock and CPU figures and quit."),
     ];
 
     /// <summary>Parses <paramref name="args"/>; throws <see cref="CommandLineException"/> on any bad input.</summary>

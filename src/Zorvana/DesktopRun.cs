@@ -20,6 +20,7 @@ public static class DesktopRun
             Random = stores.Random,
             Logging = logging,
             PaceFrames = options.BenchmarkFrames is null,
+            PresentEveryFrame = options.BenchmarkFrames is not null,
         });
         var exitCode = 0;
         if (launch.ScreenshotPath is { } path)

@@ -162,4 +162,58 @@ public sealed class DrawListTests
 
         Assert.Equal(new Color(200, 100, 50, 100), ui.Host.DrawList.Commands.Single().Color);
     }
+
+    [Fact]
+    public void A_frame_reports_a_changed_list_only_when_it_draws_something_else()
+    {
+        var host = new HeadlessHost(new HeadlessHostOptions { ScreenWidth = 800, ScreenHeight = 600 });
+        var token = host.AddRoot(new Node("Token"));
+        var renderer = token.AddComponent<SpriteRenderer>();
+        renderer.Sprite = Square("token");
+
+        host.RunFrame();
+        Assert.True(host.Loop.DrawListChanged, "the first frame");
+        host.RunFrames(3);
+        Assert.False(host.Loop.DrawListChanged, "nothing changed");
+
+        var changes = new (string What, Action Change)[]
+        {
+            ("a move", () => token.Transform.LocalPosition = new Vector3(1, 0, 0)),
+            ("a tint", () => renderer.Color = new Color(10, 20, 30)),
+            ("another picture", () => renderer.Sprite = Square("token")),
+            ("a resize", () => host.SetScreenSize(1024, 600)),
+            ("a clear colour", () => host.Context.MainCamera.BackgroundColor = new Color(1, 2, 3)),
+            ("a hidden node", () => token.SetActive(false)),
+        };
+        foreach (var (what, change) in changes)
+        {
+            change();
+            host.RunFrame();
+            Assert.True(host.Loop.DrawListChanged, $"the frame after {what}");
+            host.RunFrame();
+            Assert.False(host.Loop.DrawListChanged, $"the frame after the one after {what}");
+        }
+    }
+
+    [Fact]
+    public void A_running_tween_changes_every_frame_until_it_ends()
+    {
+        var host = new HeadlessHost();
+        var token = host.AddRoot(new Node("Token"));
+        token.AddComponent<SpriteRenderer>().Sprite = Square("token");
+        host.RunFrame();
+        host.Context.Tweens.Move(token, new Vector3(3, 0, 0), 0.5f);
+
+        var changed = new List<bool>();
+        for (var frame = 0; frame < 40; frame++)
+        {
+            host.RunFrame();
+            changed.Add(host.Loop.DrawListChanged);
+        }
+
+        var firstStill = changed.IndexOf(false);
+        Assert.InRange(firstStill, 28, 32);
+        Assert.All(changed.Take(firstStill), Assert.True);
+        Assert.All(changed.Skip(firstStill), Assert.False);
+    }
 }

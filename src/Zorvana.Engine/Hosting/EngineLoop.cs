@@ -16,6 +16,7 @@ public sealed class EngineLoop
     private readonly IAudioOutput audioOutput;
     private readonly InputSnapshot snapshot = new();
     private readonly DrawListBuilder drawListBuilder;
+    private readonly DrawList previousDrawList = new();
 
     public EngineLoop(EngineServices services)
     {
@@ -30,6 +31,12 @@ public sealed class EngineLoop
 
     /// <summary>The draw list of the last frame; rebuilt in place by every Step.</summary>
     public DrawList DrawList { get; } = new();
+
+    /// <summary>
+    /// Whether the last Step's draw list differs from the one before it. A host presents a frame
+    /// whose list is unchanged only when it has its own reason (its window changed, a screenshot).
+    /// </summary>
+    public bool DrawListChanged { get; private set; } = true;
 
     public DrawList Step(float deltaSeconds)
     {
@@ -59,7 +66,9 @@ public sealed class EngineLoop
         context.RunDestroyQueue();
         context.Scenes.ApplyPendingLoad();
 
+        previousDrawList.CopyFrom(DrawList);
         drawListBuilder.Build(DrawList);
+        DrawListChanged = context.Time.FrameCount == 1 || !DrawList.DrawsSameAs(previousDrawList);
         context.Audio.Flush(audioOutput);
         return DrawList;
     }

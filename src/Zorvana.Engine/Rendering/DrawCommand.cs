@@ -7,8 +7,10 @@ namespace Zorvana.Engine.Rendering;
 /// One thing to draw, in screen pixels. The unrotated destination is the rectangle at Position with
 /// Size; it is turned by Rotation degrees clockwise (as seen on the screen) about Position + Origin.
 /// Raylib draws it with DrawTexturePro(texture, source, new(Position + Origin, Size), Origin, Rotation).
+/// Two commands are equal when they draw the same thing the same way (sprites by reference), which
+/// is how a frame knows it draws what the last one drew.
 /// </summary>
-public readonly struct DrawCommand
+public readonly record struct DrawCommand
 {
     public DrawCommandKind Kind { get; init; }
 

@@ -25,5 +25,27 @@ public sealed class DrawList
 
     public void Add(in DrawCommand command) => commands.Add(command);
 
+    /// <summary>
+    /// Whether the two lists draw the same frame: the same screen size, clear colour and commands
+    /// in the same order. The frame number does not count.
+    /// </summary>
+    public bool DrawsSameAs(DrawList other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        return ScreenWidth == other.ScreenWidth && ScreenHeight == other.ScreenHeight
+            && ClearColor == other.ClearColor && CommandSpan.SequenceEqual(other.CommandSpan);
+    }
+
+    /// <summary>Makes this list a copy of the other.</summary>
+    internal void CopyFrom(DrawList other)
+    {
+        commands.Clear();
+        commands.AddRange(other.commands);
+        ClearColor = other.ClearColor;
+        ScreenWidth = other.ScreenWidth;
+        ScreenHeight = other.ScreenHeight;
+        Frame = other.Frame;
+    }
+
     internal void Clear() => commands.Clear();
 }

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Zorvana.Desktop;
+
+/// <summary>
+/// A picture of the window's size that the frame's steady commands are drawn into, shown with one
+/// opaque copy per frame. Its texels match the window's pixels one to one, so the copy is exact.
+/// </summary>
+public sealed class CachedLayer : IDisposable
+{
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const uint ColorBufferBit = 0x4000;
+    private const uint Nearest = 0x2600;
+
+    private RenderTexture2D _target;
+    private bool _loaded;
+    // Looked up with the context current, once per layer.
+    private nint? _blit;
+
+    /// <summary>Starts drawing into the layer, made anew at this size when its size differs.</summary>
+    public void BeginDrawing(int width, int height)
+    {
+        if (!_loaded || _target.Texture.Width != width || _target.Texture.Height != height)
+        {
+            Unload();
+            _target = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
+            _loaded = true;
+        }
+        Raylib.BeginTextureMode(_target);
+    }
+
+    public static void EndDrawing() => Raylib.EndTextureMode();
+
+    /// <summary>
+    /// Copies the layer over the whole window, replacing what is there: a framebuffer blit where
+    /// the driver has one (a plain copy, cheaper for a software renderer than a textured quad),
+    /// else the texture drawn without blending.
+    /// </summary>
+    public unsafe void DrawOpaque()
+    {
+        var texture = _target.Texture;
+        _blit ??= GlLibrary.Function("glBlitFramebuffer");
+        var blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)_blit.Value;
+        if (blit != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.BindFramebuffer(ReadFramebuffer, _target.Id);
+            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+            // GL counts rows from the bottom; the layer belongs at the window's top.
+            var bottom = Raylib.GetRenderHeight() - texture.Height;
+            blit(0, 0, texture.Width, texture.Height, 0, bottom, texture.Width, bottom + texture.Height, ColorBufferBit, Nearest);
+            Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+            return;
+        }
+        // A render texture's rows run bottom-up: a negative height reads it the right way up.
+        var source = new Rectangle(0, 0, texture.Width, -texture.Height);
+        OpaqueDrawing.Begin();
+        Raylib.DrawTextureRec(texture, source, Vector2.Zero, Color.White);
+        OpaqueDrawing.End();
+    }
+
+    private void Unload()
+    {
+        if (_loaded)
+            Raylib.UnloadRenderTexture(_target);
+        _loaded = false;
+    }
+
+    public void Dispose() => Unload();
+}
