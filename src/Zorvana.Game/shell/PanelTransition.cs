@@ -40,6 +40,7 @@ public sealed class PanelTransition : Script
     {
         IsOpen = true;
         OpenOrder = ++openCounter;
+        RaiseAboveSiblings();
         Node.SetActive(true);
         running?.Cancel();
         var body = Body ?? Node;
@@ -50,6 +51,13 @@ public sealed class PanelTransition : Script
             Backdrop.Color = BackdropColor.WithAlpha(0);
             Context.Tweens.Color(Backdrop, BackdropColor, GameConstant.IN_ANIMATION_TIME);
         }
+    }
+
+    // A modal panel draws and takes taps above everything of its screen, whenever it was built.
+    private void RaiseAboveSiblings()
+    {
+        if (IsModal)
+            Node.SetAsLastSibling();
     }
 
     public void Hide()
@@ -79,7 +87,10 @@ public sealed class PanelTransition : Script
         running?.Cancel();
         IsOpen = open;
         if (open)
+        {
             OpenOrder = ++openCounter;
+            RaiseAboveSiblings();
+        }
         (Body ?? Node).Transform.LocalScale = Vector2.One;
         if (Backdrop is not null)
             Backdrop.Color = BackdropColor;

@@ -3,6 +3,7 @@ using Zorvana.Engine;
 using Zorvana.Engine.Scenes;
 using Zorvana.Engine.UI;
 using Zorvana.Game.Shell;
+using DialogLayout = Zorvana.Game.Shell.MessageDialog;
 
 namespace Zorvana.Game.Content.Shell;
 
@@ -31,12 +32,16 @@ public static class ShellScreen
 
     public static MessageDialog MessageDialog(Node parent)
     {
-        var panel = UiKit.Dialog(parent, "Dialog", new Vector2(760, 380), out var card);
+        var panel = UiKit.Dialog(parent, "Dialog", new Vector2(DialogLayout.Width, DialogLayout.MinHeight), out var card);
         var dialog = panel.Node.AddComponent<MessageDialog>();
         dialog.Panel = panel;
-        dialog.Title = UiKit.Label(card, "Title", "", ShellTheme.HeadingSize, ShellTheme.CardText, UiKit.At(0.5f, 0, 0, 60, 680, 60));
-        dialog.Message = UiKit.Label(card, "Message", "", ShellTheme.BodySize, ShellTheme.MutedText, UiKit.At(0.5f, 0, 0, 170, 680, 140));
-        UiKit.Button(card, "Ok", "OK", ButtonKind.Primary, UiKit.At(0.5f, 1, 0, -70, 260, 76), dialog.Close);
+        dialog.Card = card.GetComponent<RectTransform>();
+        dialog.Title = UiKit.Label(card, "Title", "", ShellTheme.HeadingSize, ShellTheme.CardText,
+            UiKit.At(0.5f, 0, 0, DialogLayout.TitleTop, DialogLayout.TextWidth, 60));
+        dialog.Message = UiKit.Label(card, "Message", "", ShellTheme.BodySize, ShellTheme.MutedText,
+            UiKit.At(0.5f, 0, 0, DialogLayout.MessageTop, DialogLayout.TextWidth, ShellTheme.BodySize));
+        UiKit.Button(card, "Ok", "OK", ButtonKind.Primary,
+            UiKit.At(0.5f, 1, 0, -DialogLayout.ButtonMargin, 260, DialogLayout.ButtonHeight), dialog.Close);
         panel.OnEscape = dialog.Close;
         return dialog;
     }
