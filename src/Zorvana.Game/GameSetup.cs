@@ -29,7 +29,7 @@ public static class GameSetup
         var services = ShellScenes.Register(context, options, holder, () => QuitRequested?.Invoke());
         context.Scenes.Register(OfflineSceneBuilder.SceneName, scene =>
         {
-            OfflineSceneBuilder.Build(scene, holder, services.Network);
+            OfflineSceneBuilder.Build(scene, holder);
             if (options.Headless && scene.Find("Match")?.GetComponent<InGameManager>() is { } manager)
             {
                 manager.onMatchOver = details => FinishHeadless(details, logger);

@@ -28,7 +28,7 @@ public static class OfflineSceneBuilder
     public const int LaneMarkerName = 4;
     public const int HomeMarkerName = 5;
 
-    public static void Build(Scene scene, GlobalGameManager holder, INetworkStatus? network = null)
+    public static void Build(Scene scene, GlobalGameManager holder)
     {
         var design = BoardDesigns.ForBoard(holder.SelectedBoardNumber);
         FillPictures(holder);
@@ -87,7 +87,6 @@ public static class OfflineSceneBuilder
 
         var ui = canvasNode.AddComponent<InGameUiManager>();
         ui.canvas = canvas;
-        ui.network = network;
         uiLayout.menuButton = MatchMenuBuilder.Build(canvasNode, ui, design);
         uiLayout.leaveButton = ui.leaveRoomButton;
         manager.WinnerScreen = ResultsScreenBuilder.Build(canvasNode, design);

@@ -1,7 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Zorvana.Engine;
 using Zorvana.Engine.UI;
-using Zorvana.Game.Shell;
 
 namespace Zorvana.Game.Offline;
 
@@ -10,17 +9,12 @@ public sealed class InGameUiManager : Script
 {
     public const float BUTTON_UNLOCK_DELAY = 0.5f;
 
-    public const string LOGIN_SCENE = "LoginSplash";
-
     public static InGameUiManager? instance;
 
     public Canvas? canvas;
     public Node? MenuScreen;
     public Node? leaveRoomButton;
     public bool isButtonLock;
-
-    /// <summary>Whether the server can be reached; without it, leaving goes back to the start screen.</summary>
-    public INetworkStatus? network;
 
     private (int Width, int Height) _fittedScreen;
     private ILogger? _logger;
@@ -63,14 +57,8 @@ public sealed class InGameUiManager : Script
         switch (eventName)
         {
             case "leaveRoom":
-                if (network is null || network.IsReachable)
-                {
-                    InGameManager.instance?.LoadMainMenu();
-                }
-                else
-                {
-                    Context.Scenes.LoadScene(LOGIN_SCENE);
-                }
+                // An offline match needs no server: leaving always returns to the menu and keeps what was learnt.
+                InGameManager.instance?.LoadMainMenu();
                 break;
             case "back":
                 MenuScreen?.SetActive(true);

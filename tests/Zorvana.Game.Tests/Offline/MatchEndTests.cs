@@ -150,9 +150,9 @@ public class MatchEndTests
     }
 
     [Theory]
-    [InlineData("http://127.0.0.1:5000/", "MenuScene", true)]
-    [InlineData(null, "LoginSplash", false)]
-    public void Leaving_goes_to_the_menu_with_the_table_stored_or_without_a_server_to_the_start_screen(string? server, string scene, bool stored)
+    [InlineData("http://127.0.0.1:5000/")]
+    [InlineData(null)]
+    public void Leaving_goes_to_the_menu_with_the_table_stored_whether_or_not_a_server_is_known(string? server)
     {
         var match = MatchHarness.Start(2, serverUrl: server);
         var preferences = match.Host.Context.Preferences;
@@ -163,8 +163,8 @@ public class MatchEndTests
         match.Host.Tap(InGameUiManager.instance!.MenuScreen!.Find("Card/leaveRoom")!);
         match.Host.RunFrames(2);
 
-        Assert.Equal(scene, match.Host.Context.Scenes.ActiveScene.Name);
-        Assert.Equal(stored, preferences.GetString("AI_Data", "") != storedAtStart);
+        Assert.Equal("MenuScene", match.Host.Context.Scenes.ActiveScene.Name);
+        Assert.NotEqual(storedAtStart, preferences.GetString("AI_Data", ""));
     }
 
     [Fact]
