@@ -21,6 +21,8 @@ public static class GameSetup
     {
         ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(options);
+        // The first screen may be a match, not the menu: the stored sound settings hold from the start.
+        SoundSettings.Apply(context);
         var holderNode = context.Scenes.PersistentScene.AddRoot(new Node("GlobalGameManager"));
         var holder = holderNode.AddComponent<GlobalGameManager>();
         ApplyQuickMatch(holder, options);

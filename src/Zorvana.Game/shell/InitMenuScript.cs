@@ -73,7 +73,7 @@ public sealed class InitMenuScript : Script
     protected override void Start()
     {
         var preferences = Context.Preferences;
-        Context.Audio.MasterVolume = preferences.GetInt(StaticStrings.SoundsKey) != 0 ? 0f : 1f;
+        SoundSettings.Apply(Context);
         SetText(FacebookLinkReward, "+ " + Number(StaticStrings.CoinsForLinkToFacebook));
         if (!StaticStrings.isFourPlayerModeEnabled)
             FourPlayerMenuButton?.SetActive(false);

@@ -43,7 +43,7 @@ public sealed class SettingsWindowController : Script
         Sounds?.OnValueChanged.AddListener(on =>
         {
             Store(StaticStrings.SoundsKey, on);
-            Context.Audio.MasterVolume = on ? 1f : 0f;
+            SoundSettings.Apply(Context);
         });
         Notifications?.OnValueChanged.AddListener(on =>
         {

@@ -82,4 +82,18 @@ public class SettingsWindowTests
         Assert.Equal(1, shell.Preferences.GetInt(StaticStrings.NotificationsKey));
         Assert.Contains("Clear notifications!", shell.Log.Messages);
     }
+
+    [Theory]
+    [InlineData(1, 1f, 0f)]
+    [InlineData(0, 0.4f, 0.4f)]
+    public void Stored_sound_settings_hold_when_the_game_starts_straight_into_a_match(int soundOff, float volume, float expected)
+    {
+        var match = MatchHarness.Start(2, seedPreferences: p =>
+        {
+            p.SetInt(StaticStrings.SoundsKey, soundOff);
+            p.SetFloat(SoundSettings.VolumeKey, volume);
+        });
+        Assert.Equal(ShellSceneNames.Offline, match.Host.Context.Scenes.ActiveScene.Name);
+        Assert.Equal(expected, match.Host.Context.Audio.MasterVolume, 3);
+    }
 }
