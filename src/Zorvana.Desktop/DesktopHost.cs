@@ -92,27 +92,6 @@ public sealed class DesktopHost : IDisposable
         _loop.Shutdown();
     }
 
-    /// <summary>
-    /// Keeps the window alive with a plain starting screen until the task is done, without
-    /// stepping the engine; false when the player closed the window first.
-    /// </summary>
-    public bool ShowStartingScreenUntil(Task task)
-    {
-        while (!task.IsCompleted)
-        {
-            if (Raylib.WindowShouldClose())
-                return false;
-            Raylib.BeginDrawing();
-            StartingScreen.Draw(_font);
-            Raylib.EndDrawing();
-            // Use the wait to rasterise the font sizes; once they are all made, a short wait keeps
-            // the loop from spinning where there is no vsync (a virtual display).
-            if (!_font.LoadNextSize())
-                ((IAsyncResult)task).AsyncWaitHandle.WaitOne(15);
-        }
-        return true;
-    }
-
     /// <summary>Ends <see cref="Run"/> after the current frame.</summary>
     public void RequestStop() => _stopRequested = true;
 

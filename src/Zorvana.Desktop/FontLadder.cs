@@ -55,16 +55,6 @@ public sealed class FontLadder : ITextMeasurer, IDisposable
             Raylib.DrawTextEx(FontFor(size).Font, text, topLeft, size, 0, color);
     }
 
-    /// <summary>Rasterises one size not yet loaded, so idle frames can spare the game a hitch later; false when all are loaded.</summary>
-    public bool LoadNextSize()
-    {
-        var next = Sizes.FirstOrDefault(size => !_loaded.ContainsKey(size));
-        if (next == 0)
-            return false;
-        FontFor(next);
-        return true;
-    }
-
     private RasterFont FontFor(float size)
     {
         var rasterSize = Sizes.FirstOrDefault(candidate => candidate >= size, Sizes[^1]);

@@ -17,7 +17,11 @@ public static class GameSetup
     /// <summary>Raised when the game asks its host to quit (a headless match or replay has ended).</summary>
     public static event Action? QuitRequested;
 
-    public static void Install(EngineContext context, GameLaunchOptions options)
+    /// <param name="serverStarting">
+    /// The embedded server's address (null: it could not start) while it is still coming up; the
+    /// screens work at once and only online entries wait for it. Null when no server is started.
+    /// </param>
+    public static void Install(EngineContext context, GameLaunchOptions options, Task<string?>? serverStarting = null)
     {
         ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(options);
@@ -28,7 +32,7 @@ public static class GameSetup
         ApplyQuickMatch(holder, options);
 
         var logger = context.Logging.CreateLogger(typeof(GameSetup));
-        var services = ShellScenes.Register(context, options, holder, () => QuitRequested?.Invoke());
+        ShellScenes.Register(context, options, NetworkStatus(context, options, serverStarting), holder, () => QuitRequested?.Invoke());
         context.Scenes.Register(OfflineSceneBuilder.SceneName, scene =>
         {
             OfflineSceneBuilder.Build(scene, holder);
@@ -44,6 +48,18 @@ public static class GameSetup
         context.Scenes.LoadScene(options.QuickMatch || options.Headless
             ? OfflineSceneBuilder.SceneName
             : ShellSceneNames.LoginSplash);
+    }
+
+    private static ServerAddressStatus NetworkStatus(EngineContext context, GameLaunchOptions options, Task<string?>? serverStarting)
+    {
+        if (serverStarting is null)
+            return new ServerAddressStatus(options.ServerUrl);
+        var status = ServerAddressStatus.Starting();
+        // The server comes up on a pool thread; its address is handed over on the main thread.
+        serverStarting.ContinueWith(
+            start => context.Dispatcher.Post(() => status.Settle(start.IsCompletedSuccessfully ? start.Result : null)),
+            CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        return status;
     }
 
     /// <summary>

@@ -9,7 +9,7 @@ namespace Zorvana;
 /// The executable's whole run: read the command line, set up logging and the stores, start the
 /// embedded server when the game needs one, then run the game in a window or headless.
 /// Everything that touches the window stays on the calling (main) thread; only the server starts
-/// beside it, so the window opens while the server is still coming up.
+/// beside it, so the start screen is interactive while the server is still coming up.
 /// Exit codes: 0 done, 1 the game failed, 2 a bad command line.
 /// </summary>
 public static class GameRunner
@@ -49,10 +49,11 @@ public static class GameRunner
             logger.LogInformation("Zorvana starting: {Mode}, data in {DataDirectory}", options.Launch.Headless ? "headless" : "window", options.Launch.DataDirectory);
             var stores = EngineStores.Open(options.Launch, logging);
 
-            var launchReady = WithServerAddressAsync(options.Launch, serverStart);
+            // The screens start at once; only online entries wait for the embedded server's address.
+            var serverAddress = EmbeddedServerStarter.IsNeeded(options.Launch) ? AddressOf(serverStart) : null;
             return options.Launch.Headless
-                ? HeadlessRun.Run(launchReady.GetAwaiter().GetResult(), stores, logging)
-                : DesktopRun.Run(options, launchReady, stores, logging, output);
+                ? HeadlessRun.Run(options.Launch, serverAddress, stores, logging)
+                : DesktopRun.Run(options, serverAddress, stores, logging, output);
         }
         catch (WindowUnavailableException error)
         {
@@ -73,9 +74,6 @@ public static class GameRunner
         }
     }
 
-    private static async Task<GameLaunchOptions> WithServerAddressAsync(GameLaunchOptions launch, Task<RunningEmbeddedServer?> serverStart)
-    {
-        var server = await serverStart;
-        return server is null ? launch : launch with { ServerUrl = server.BaseAddress.ToString().TrimEnd('/') };
-    }
+    private static async Task<string?> AddressOf(Task<RunningEmbeddedServer?> serverStart) =>
+        await serverStart is { } server ? server.BaseAddress.ToString().TrimEnd('/') : null;
 }

@@ -10,7 +10,7 @@ public static class HeadlessRun
     /// <summary>A game that never asks to quit (a match of people only, say) is stopped after this much game time.</summary>
     public const float GameTimeLimitSeconds = 3600;
 
-    public static int Run(GameLaunchOptions launch, EngineStores stores, ILoggerFactory logging)
+    public static int Run(GameLaunchOptions launch, Task<string?>? serverAddress, EngineStores stores, ILoggerFactory logging)
     {
         var logger = logging.CreateLogger(typeof(HeadlessRun));
         var host = new HeadlessHost(new HeadlessHostOptions
@@ -26,7 +26,7 @@ public static class HeadlessRun
         GameSetup.QuitRequested += OnQuit;
         try
         {
-            GameSetup.Install(host.Context, launch);
+            GameSetup.Install(host.Context, launch, serverAddress);
             var finished = host.RunUntil(() => quit, GameTimeLimitSeconds);
             host.Loop.Shutdown();
             if (finished)

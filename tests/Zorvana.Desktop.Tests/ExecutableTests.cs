@@ -52,6 +52,26 @@ public partial class ExecutableTests
         Assert.True(Directory.EnumerateFiles(Path.Combine(folder, "logs"), "zorvana-*.log").Any(), "no log file in the data folder");
     }
 
+    [WindowFact]
+    public void TheStartScreenRunsBeforeTheEmbeddedServerIsUp()
+    {
+        using var temporary = new TemporaryFolder();
+        var folder = temporary.Path;
+        var screenshot = Path.Combine(folder, "start.png");
+        File.WriteAllText(Path.Combine(folder, ".asoundrc"), "pcm.!default { type null }\n");
+
+        var run = GameProcess.Run(["--data-dir", folder, "--screenshot", screenshot, "--after", "0.2"],
+            needsWindow: true, environment: new Dictionary<string, string> { ["HOME"] = folder });
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var saved = run.Output.IndexOf("Screenshot saved to", StringComparison.Ordinal);
+        var listening = run.Output.IndexOf("Embedded server listening", StringComparison.Ordinal);
+        Assert.True(saved >= 0 && listening >= 0, run.ToString());
+        // The screens do not wait for the server: the start screen's picture is taken while it comes up.
+        Assert.True(saved < listening, run.ToString());
+        Assert.True(DistinctColours(PngImage.Read(File.ReadAllBytes(screenshot))) > 100, "the start screen is (nearly) one flat colour");
+    }
+
     [Fact]
     public void AHeadlessMatchOfComputerSeatsPlaysToItsEndAndPrintsTheFinishingOrder()
     {

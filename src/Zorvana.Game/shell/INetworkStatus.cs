@@ -1,7 +1,16 @@
 namespace Zorvana.Game.Shell;
 
-/// <summary>Whether the game can reach its server now.</summary>
+/// <summary>Whether the game can reach its server now, and whether that is still being found out.</summary>
 public interface INetworkStatus
 {
     bool IsReachable { get; }
+
+    /// <summary>True while the embedded server is still coming up: online entries wait for it.</summary>
+    bool IsStarting { get; }
+
+    /// <summary>The server's address once it is known; null while starting or when there is none.</summary>
+    string? ServerUrl { get; }
+
+    /// <summary>Runs the action on the main thread once the server is up or has failed to come up; at once when that is known.</summary>
+    void WhenKnown(Action action);
 }

@@ -267,10 +267,15 @@ public sealed class InitMenuScript : Script
 
     private void Online(Action<IOnlineMenuActions> action)
     {
-        if (Services?.Online is { } online)
-            action(online);
-        else
-            dialog?.ShowNotAvailable();
+        if (Services is null)
+            return;
+        ServerWait.Then(Services.Network, dialog, () =>
+        {
+            if (Services.Online is { } online)
+                action(online);
+            else
+                dialog?.ShowNotAvailable();
+        });
     }
 
     private void OpenInBrowser(string url)

@@ -169,6 +169,14 @@ public sealed class PlayerSelectionScript : Script
     private void PlayOnline()
     {
         ApplyChoices();
+        if (Services is not null)
+            ServerWait.Then(Services.Network, Menu?.dialog, ContinueOnline);
+        else
+            ContinueOnline();
+    }
+
+    private void ContinueOnline()
+    {
         if (Services?.Network.IsReachable == true)
         {
             if (Services.Online is { } online)

@@ -12,12 +12,12 @@ public static class ShellScenes
     /// Reads the deployment settings from the config folder and registers the shell's screens.
     /// Returns the services the screens share.
     /// </summary>
-    public static ShellServices Register(EngineContext context, GameLaunchOptions options, GlobalGameManager holder, Action quit)
+    public static ShellServices Register(EngineContext context, GameLaunchOptions options, INetworkStatus network, GlobalGameManager holder, Action quit)
     {
         StaticStrings.UseDeployment(DeploymentSettingsFile.Load(options.ConfigDirectory, context.Logging.CreateLogger(typeof(ShellScenes))));
         var services = new ShellServices
         {
-            Network = new ServerAddressStatus(options.ServerUrl),
+            Network = network,
             Quit = quit,
         };
         Register(context, services, holder, options.StateDirectory);

@@ -18,7 +18,7 @@ public sealed class ShellHarness : IDisposable
     private readonly bool ownsFolder;
 
     public ShellHarness(string? folder = null, IPlayerNameBackend? nameBackend = null, bool networkReachable = true,
-        Action<IPreferences>? seedPreferences = null)
+        Action<IPreferences>? seedPreferences = null, INetworkStatus? network = null)
     {
         ownsFolder = folder is null;
         this.folder = folder ?? Directory.CreateTempSubdirectory("zorvana-shell-").FullName;
@@ -30,7 +30,7 @@ public sealed class ShellHarness : IDisposable
             GameManager = new GameManager(),
             NameBackend = nameBackend,
             Notifications = Notifications,
-            Network = new ServerAddressStatus(networkReachable ? "http://127.0.0.1:5000" : null),
+            Network = network ?? new ServerAddressStatus(networkReachable ? "http://127.0.0.1:5000" : null),
             Quit = () => QuitCount++,
         };
         Holder = Host.Context.Scenes.PersistentScene.AddRoot(new Node("GlobalGameManager")).AddComponent<GlobalGameManager>();

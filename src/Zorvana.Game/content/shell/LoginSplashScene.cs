@@ -22,13 +22,13 @@ public static class LoginSplashScene
         var controller = canvas.AddComponent<StartScriptController>();
         controller.Holder = holder;
         var dialog = ShellScreen.MessageDialog(canvas);
-        void SignIn(Action<IOnlineMenuActions> action)
+        void SignIn(Action<IOnlineMenuActions> action) => ServerWait.Then(services.Network, dialog, () =>
         {
             if (services.Online is { } online)
                 action(online);
             else
                 dialog.ShowNotAvailable();
-        }
+        });
 
         var login = UiKit.Card(canvas, "LoginPanel", UiKit.At(0.5f, 0.5f, 0, 110, 760, 430));
         UiKit.Label(login, "Heading", "Sign in to play online", ShellTheme.HeadingSize, ShellTheme.CardText, UiKit.At(0.5f, 0, 0, 55, 680, 60));
