@@ -194,9 +194,9 @@ public sealed class TokenScript : Script, IBoardToken
         {
             foreach (var other in manager.GetTokensAtPos(GetGlobalPos()))
             {
-                if (other.parentPlayerScript != seat)
+                // Only a token that really goes back earns the throw, not one already on its way.
+                if (other.parentPlayerScript != seat && other.OnGotKilled())
                 {
-                    other.OnGotKilled();
                     captured = true;
                 }
             }
@@ -204,15 +204,17 @@ public sealed class TokenScript : Script, IBoardToken
         seat.OnTurnCompleted(captured, false, false);
     }
 
-    public void OnGotKilled()
+    /// <summary>Sends the token back to its yard; false when it is already on its way there.</summary>
+    public bool OnGotKilled()
     {
         if (isMovingTokenToHome)
         {
             Logger.LogError("Token {TokenId} is already going back to its yard.", tokenId);
-            return;
+            return false;
         }
         isMovingTokenToHome = true;
         StartCoroutine(MoveBackToYard());
+        return true;
     }
 
     private IEnumerator MoveBackToYard()
