@@ -39,6 +39,11 @@ public static class GameRunner
 
         using var logging = GameLogging.Create(options.Launch.StateDirectory);
         var logger = logging.CreateLogger(typeof(GameRunner));
+        if (ReplayCheck.Refusal(options.Launch, logger) is { } refusal)
+        {
+            errors.WriteLine($"{CommandLineParser.ProgramName}: cannot replay {options.Launch.ReplayFile}: {refusal}");
+            return BadCommandLine;
+        }
         if (options.Launch.ServerUrl is null && SettingsServerAddress.Read(options.Launch.ConfigDirectory, logger) is { } configured)
             options = options with { Launch = options.Launch with { ServerUrl = configured } };
         var serverStart = EmbeddedServerStarter.IsNeeded(options.Launch)

@@ -108,6 +108,26 @@ public partial class ExecutableTests
         Assert.Contains(expectedText, exitCode == 0 ? run.Output : run.Errors);
     }
 
+    [Theory]
+    [InlineData("{\"at\":0,\"event\":\"\\ud800\",\"message\":[1]}\n", "has no \"match\" line with its setup")]
+    [InlineData(TwoPlayerSetup + "{\"at\":3601,\"event\":\"diceResult\",\"message\":[{\"userId\":1,\"diceNumber\":6}]}\n",
+        "plays a message at 3601 s, after the 3600 s a headless run lasts")]
+    public void ARecordingThatCannotBePlayedIsRefusedWithOneLineAndCodeTwo(string recording, string reason)
+    {
+        using var temporary = new TemporaryFolder();
+        var file = Path.Combine(temporary.Path, "match.jsonl");
+        File.WriteAllText(file, recording);
+
+        var run = GameProcess.Run(["--data-dir", temporary.Path, "--headless", "--replay", file]);
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Equal($"zorvana: cannot replay {file}: the recorded match {reason}", run.Errors.Trim());
+        Assert.DoesNotContain("unexpected error", run.Output + run.Errors);
+    }
+
+    private const string TwoPlayerSetup =
+        "{\"at\":0,\"event\":\"match\",\"message\":[{\"board\":1,\"userChoosenColor\":0,\"players\":[{\"userId\":1,\"userName\":\"Ann\"},{\"userId\":2,\"userName\":\"Ben\"}]}]}\n";
+
     private static int DistinctColours(PngImage image)
     {
         var colours = new HashSet<int>();
