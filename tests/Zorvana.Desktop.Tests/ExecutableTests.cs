@@ -86,6 +86,19 @@ public partial class ExecutableTests
     }
 
     [Fact]
+    public void AFileWhereTheLogFolderGoesDoesNotStopTheGame()
+    {
+        using var temporary = new TemporaryFolder();
+        File.WriteAllText(Path.Combine(temporary.Path, "logs"), "not a folder");
+
+        var run = GameProcess.Run(["--data-dir", temporary.Path, "--headless", "--players", "2", "--computer", "0,1", "--seed", "3"]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("logging to the console only", run.Output);
+        Assert.Matches(@"(?m)^1\. Computer \d", run.Output);
+    }
+
+    [Fact]
     public void WithoutADisplayTheWindowedGameSaysSoAndExitsWithCodeOne()
     {
         using var temporary = new TemporaryFolder();
