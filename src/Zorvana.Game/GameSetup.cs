@@ -18,10 +18,10 @@ public static class GameSetup
     public static event Action? QuitRequested;
 
     /// <param name="serverStarting">
-    /// The embedded server's address (null: it could not start) while it is still coming up; the
-    /// screens work at once and only online entries wait for it. Null when no server is started.
+    /// The embedded server's start while it is still going on; the screens work at once and only
+    /// online entries wait for it. Null when no server is started.
     /// </param>
-    public static void Install(EngineContext context, GameLaunchOptions options, Task<string?>? serverStarting = null)
+    public static void Install(EngineContext context, GameLaunchOptions options, Task<ServerStart>? serverStarting = null)
     {
         ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(options);
@@ -50,14 +50,18 @@ public static class GameSetup
             : ShellSceneNames.LoginSplash);
     }
 
-    private static ServerAddressStatus NetworkStatus(EngineContext context, GameLaunchOptions options, Task<string?>? serverStarting)
+    private static ServerAddressStatus NetworkStatus(EngineContext context, GameLaunchOptions options, Task<ServerStart>? serverStarting)
     {
         if (serverStarting is null)
             return new ServerAddressStatus(options.ServerUrl);
         var status = ServerAddressStatus.Starting();
         // The server comes up on a pool thread; its address is handed over on the main thread.
         serverStarting.ContinueWith(
-            start => context.Dispatcher.Post(() => status.Settle(start.IsCompletedSuccessfully ? start.Result : null)),
+            start => context.Dispatcher.Post(() =>
+            {
+                var result = start.IsCompletedSuccessfully ? start.Result : new ServerStart(null);
+                status.Settle(result.Address, result.Notice);
+            }),
             CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         return status;
     }

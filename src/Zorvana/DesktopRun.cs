@@ -9,7 +9,7 @@ namespace Zorvana;
 public static class DesktopRun
 {
     /// <param name="serverAddress">The embedded server's address while it comes up, or null when none is started.</param>
-    public static int Run(CommandLineOptions options, Task<string?>? serverAddress, EngineStores stores, ILoggerFactory logging, TextWriter output)
+    public static int Run(CommandLineOptions options, Task<ServerStart>? serverAddress, EngineStores stores, ILoggerFactory logging, TextWriter output)
     {
         var launch = options.Launch;
         var logger = logging.CreateLogger(typeof(DesktopRun));

@@ -48,7 +48,7 @@ public static class GameRunner
             options = options with { Launch = options.Launch with { ServerUrl = configured } };
         var serverStart = EmbeddedServerStarter.IsNeeded(options.Launch)
             ? Task.Run(() => EmbeddedServerStarter.StartAsync(options.Launch, logging, CancellationToken.None))
-            : Task.FromResult<RunningEmbeddedServer?>(null);
+            : Task.FromResult(EmbeddedServerStart.None);
         try
         {
             logger.LogInformation("Zorvana starting: {Mode}, data in {DataDirectory}", options.Launch.Headless ? "headless" : "window", options.Launch.DataDirectory);
@@ -74,11 +74,16 @@ public static class GameRunner
         finally
         {
             // Start-up and shut-down are the places that may wait for the server.
-            if (serverStart.GetAwaiter().GetResult() is { } server)
+            if (serverStart.GetAwaiter().GetResult().Server is { } server)
                 server.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
     }
 
-    private static async Task<string?> AddressOf(Task<RunningEmbeddedServer?> serverStart) =>
-        await serverStart is { } server ? server.BaseAddress.ToString().TrimEnd('/') : null;
+    private static async Task<ServerStart> AddressOf(Task<EmbeddedServerStart> serverStart)
+    {
+        var start = await serverStart;
+        return new ServerStart(
+            start.Server?.BaseAddress.ToString().TrimEnd('/'),
+            start.DatabaseReset ? ServerStart.DataResetNotice : null);
+    }
 }

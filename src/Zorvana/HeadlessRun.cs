@@ -10,7 +10,7 @@ public static class HeadlessRun
     /// <summary>A game that never asks to quit (a match of people only, say) is stopped after this much game time.</summary>
     public const float GameTimeLimitSeconds = 3600;
 
-    public static int Run(GameLaunchOptions launch, Task<string?>? serverAddress, EngineStores stores, ILoggerFactory logging)
+    public static int Run(GameLaunchOptions launch, Task<ServerStart>? serverAddress, EngineStores stores, ILoggerFactory logging)
     {
         var logger = logging.CreateLogger(typeof(HeadlessRun));
         var host = new HeadlessHost(new HeadlessHostOptions

@@ -11,6 +11,9 @@ public interface INetworkStatus
     /// <summary>The server's address once it is known; null while starting or when there is none.</summary>
     string? ServerUrl { get; }
 
+    /// <summary>A note for the player about the server (its data was reset, say), handed out once; null when there is none.</summary>
+    string? TakeNotice();
+
     /// <summary>Runs the action on the main thread once the server is up or has failed to come up; at once when that is known.</summary>
     void WhenKnown(Action action);
 }

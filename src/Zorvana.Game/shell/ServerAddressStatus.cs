@@ -8,6 +8,7 @@ namespace Zorvana.Game.Shell;
 public sealed class ServerAddressStatus : INetworkStatus
 {
     private List<Action>? waiting;
+    private string? notice;
 
     public ServerAddressStatus(string? serverUrl) => ServerUrl = NullIfEmpty(serverUrl);
 
@@ -31,13 +32,21 @@ public sealed class ServerAddressStatus : INetworkStatus
             waiting.Add(action);
     }
 
+    public string? TakeNotice()
+    {
+        var taken = notice;
+        notice = null;
+        return taken;
+    }
+
     /// <summary>The server is up at the address, or (null) could not start; runs what waited, once.</summary>
-    public void Settle(string? serverUrl)
+    public void Settle(string? serverUrl, string? noticeForPlayer = null)
     {
         if (waiting is not { } actions)
             return;
         waiting = null;
         ServerUrl = NullIfEmpty(serverUrl);
+        notice = noticeForPlayer;
         foreach (var action in actions)
             action();
     }

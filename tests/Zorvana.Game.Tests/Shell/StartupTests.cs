@@ -134,4 +134,21 @@ public class StartupTests
         Assert.Equal(ShellSceneNames.MenuScene, shell.ActiveScene);
         Assert.True(shell.Menu.LocalplayerSelection!.IsOpen);
     }
+
+    [Fact]
+    public void A_reset_of_the_online_data_is_told_once_on_the_shell_screen_that_is_up()
+    {
+        var server = ServerAddressStatus.Starting();
+        using var shell = new ShellHarness(network: server);
+        shell.Load(ShellSceneNames.LoginSplash);
+        shell.Load(ShellSceneNames.MenuScene);
+
+        server.Settle("http://127.0.0.1:5080", ServerStart.DataResetNotice);
+        shell.Host.RunFrames(2);
+        Assert.Equal(ServerStart.DataResetTitle, shell.Menu.dialog!.ShownTitle);
+        Assert.Equal(ServerStart.DataResetNotice, shell.Menu.dialog.ShownMessage);
+
+        shell.Load(ShellSceneNames.LoginSplash);
+        Assert.False(shell.Component<MessageDialog>("LoginCanvasRoot/Dialog").Panel!.IsOpen);
+    }
 }

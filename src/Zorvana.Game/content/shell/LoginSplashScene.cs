@@ -56,6 +56,7 @@ public static class LoginSplashScene
             controller.PlayOffline, ShellTheme.HeadingSize * 0.8f);
         controller.btnOffline = offline.Node;
 
+        ServerNotice.Add(canvas, services.Network, dialog);
         ShellScreen.Keyboard(canvas, services, backQuits: true, dialog.Panel);
         scene.AddRoot(canvas);
     }

@@ -31,6 +31,7 @@ public static class MenuScene
         menu.changeDialog = MenuDialogs.ChangeName(canvas, menu);
         menu.rateWindow = MenuDialogs.Rate(canvas, menu);
         menu.dialog = ShellScreen.MessageDialog(canvas);
+        ServerNotice.Add(canvas, services.Network, menu.dialog);
 
         ShellScreen.Keyboard(canvas, services, backQuits: true,
             menu.tablesCanvas, menu.LocalplayerSelection, menu.playerSelection, menu.settingsWindow,
