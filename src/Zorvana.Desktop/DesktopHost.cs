@@ -38,6 +38,7 @@ public sealed class DesktopHost : IDisposable
     private readonly FramePacer _pacer = new();
     private readonly bool _paceFrames;
     private readonly EngineLoop _loop;
+    private (int Width, int Height) _minimumSize = (WindowSizing.MinimumWidth, WindowSizing.MinimumHeight);
     private double _displayFramePeriod;
     private long? _lastFrameStart;
     // Set from other threads too (a termination signal), read by the frame loop.
@@ -102,6 +103,10 @@ public sealed class DesktopHost : IDisposable
             _logger.LogInformation("Full screen {State}", _screen.Fullscreen ? "on" : "off");
             ReadDisplayFramePeriod();
         }
+
+        if (Raylib.IsWindowResized() && !_screen.Fullscreen
+            && WindowSizing.Enlarged(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _minimumSize) is { } enlarged)
+            Raylib.SetWindowSize(enlarged.Width, enlarged.Height);
 
         _pacer.WaitForNextFrame(NextFramePeriod(), _input.PollEvents);
         var started = Stopwatch.GetTimestamp();
@@ -189,7 +194,8 @@ public sealed class DesktopHost : IDisposable
             var origin = Raylib.GetMonitorPosition(monitor);
             Raylib.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + (monitorHeight - height) / 2);
         }
-        Raylib.SetWindowMinSize(Math.Min(width, WindowSizing.MinimumWidth), Math.Min(height, WindowSizing.MinimumHeight));
+        _minimumSize = WindowSizing.Minimum(monitorWidth, monitorHeight);
+        Raylib.SetWindowMinSize(_minimumSize.Width, _minimumSize.Height);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         // Escape is the game's back key, never a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);

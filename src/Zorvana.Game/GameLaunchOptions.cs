@@ -45,6 +45,9 @@ public sealed record GameLaunchOptions
     /// <summary>Run without a window on the headless host until the game asks to quit.</summary>
     public bool Headless { get; init; }
 
+    /// <summary>Show the developer entries of the main menu (screenshot, test screen).</summary>
+    public bool DeveloperEntries { get; init; }
+
     /// <summary>A recorded match feed to play into the match screen, or null.</summary>
     public string? ReplayFile { get; init; }
 

@@ -30,6 +30,7 @@ public static class CommandLineParser
         new("screenshot", "FILE", "Save a PNG of the window to FILE, then quit."),
         new("after", "SECONDS", "Take the screenshot after SECONDS of game time (default 0: the first frame)."),
         new("headless", null, "Run without a window until the game asks to quit."),
+        new("developer", null, "Show the developer entries in the main menu (screenshot, test screen)."),
         new("replay", "FILE", "Play the recorded match feed in FILE on the match screen."),
         new("benchmark-frames", "N", "Draw N frames, print frame-time figures (mean, p50, p99) and quit."),
     ];
@@ -63,6 +64,7 @@ public static class CommandLineParser
             ComputerSeats = ParseComputerSeats(given, players, headless),
             Seed = given.TryGetValue("seed", out var seed) ? ParseInteger("seed", seed, int.MinValue) : null,
             Headless = headless,
+            DeveloperEntries = given.ContainsKey("developer"),
             ReplayFile = given.TryGetValue("replay", out var replay) ? ParseExistingFile("replay", replay) : null,
             ScreenshotPath = screenshot,
             ScreenshotAfterSeconds = given.TryGetValue("after", out var after) ? ParseSeconds(after) : 0,

@@ -104,7 +104,8 @@ public sealed class InitMenuScript : Script
         SetText(rewardDialogText, "1 Video = " + Number(StaticStrings.rewardForVideoAd) + " Coins");
 
         var gamesPlayed = preferences.GetInt(PreferenceKeys.GamesPlayed, PreferenceKeys.GamesPlayedDefault);
-        if (RatingPrompt.ShouldShow(gamesPlayed, preferences.GetInt(PreferenceKeys.GameRated)))
+        // Without a rating link there is nothing to ask for.
+        if (StaticStrings.RatingUrl is not null && RatingPrompt.ShouldShow(gamesPlayed, preferences.GetInt(PreferenceKeys.GameRated)))
         {
             rateWindow?.Show();
             preferences.SetInt(PreferenceKeys.GamesPlayed, gamesPlayed + 1);
@@ -278,8 +279,10 @@ public sealed class InitMenuScript : Script
         });
     }
 
-    private void OpenInBrowser(string url)
+    private void OpenInBrowser(string? url)
     {
+        if (url is null)
+            return;
         if (!Uri.TryCreate(url, UriKind.Absolute, out var address) || (address.Scheme != Uri.UriSchemeHttps && address.Scheme != Uri.UriSchemeHttp))
         {
             Logger.LogError("Refused to open {Url}: only http and https addresses are opened", url);

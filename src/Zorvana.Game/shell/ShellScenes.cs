@@ -18,6 +18,7 @@ public static class ShellScenes
         var services = new ShellServices
         {
             Network = network,
+            ShowDeveloperEntries = options.DeveloperEntries,
             Quit = quit,
         };
         Register(context, services, holder, options.StateDirectory);

@@ -95,6 +95,38 @@ public static class UiKit
         return toggle;
     }
 
+    /// <summary>A slider from 0 to 1: a track, its filled part up to the value and a round knob.</summary>
+    public static SliderLook Slider(Node parent, string name, Func<RectTransform, RectTransform> place)
+    {
+        var node = Group(parent, name, place);
+        var button = node.AddComponent<Button>();
+        var ring = Box(node, "FocusRing", r => r.Fill(-6), ShellTheme.FocusRing, 30);
+        ring.RaycastTarget = false;
+        ring.Node.SetActive(false);
+        // The whole height takes the pointer; the visible track is a thin bar across its middle.
+        var hit = node.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        var track = Box(node, "Track", r =>
+        {
+            r.AnchorMin = new Vector2(0, 0.5f);
+            r.AnchorMax = new Vector2(1, 0.5f);
+            r.SizeDelta = new Vector2(-40, 14);
+            return r;
+        }, new Color(170, 176, 196), 7);
+        track.RaycastTarget = false;
+        var fill = Box(track.Node, "Fill", r => r.Fill(), ShellTheme.Positive, 7);
+        fill.RaycastTarget = false;
+        var knob = Box(track.Node, "Knob", r => r.Place(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(40, 40), new Vector2(0.5f, 0.5f)), Color.White, 20);
+        knob.RaycastTarget = false;
+        var look = node.AddComponent<SliderLook>();
+        look.Target = button;
+        look.Track = track.Node.GetComponent<RectTransform>();
+        look.Fill = fill.Node.GetComponent<RectTransform>();
+        look.Knob = knob.Node.GetComponent<RectTransform>();
+        look.Ring = ring.Node;
+        return look;
+    }
+
     public static InputField TextField(Node parent, string name, string placeholder, Func<RectTransform, RectTransform> place, int characterLimit)
     {
         var node = Group(parent, name, place);
