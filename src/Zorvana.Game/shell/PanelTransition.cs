@@ -28,6 +28,9 @@ public sealed class PanelTransition : Script
     /// <summary>What Escape does while this panel is the top one; null: Escape passes it by.</summary>
     public Action? OnEscape;
 
+    /// <summary>What Enter presses while this panel is the top one and nothing has the keyboard focus.</summary>
+    public Button? DefaultButton;
+
     /// <summary>True for panels that sit above others (dialogs); they take the keyboard while open.</summary>
     public bool IsModal = true;
 

@@ -50,4 +50,24 @@ public class MessageDialogTests
         Assert.True(text.PreferredHeight(box.Rect.Width, shell.Host.Context.TextMeasurer) <= box.Rect.Height + 0.5f,
             "The message does not fit its box at full size.");
     }
+
+    [Fact]
+    public void Enter_presses_the_default_button_of_the_top_dialog_without_tab_first()
+    {
+        using var shell = new ShellHarness();
+        shell.Load(ShellSceneNames.MenuScene);
+        shell.Menu.showLocalPlayerBoardSelection();
+        shell.Settle();
+        shell.Menu.dialog!.Show("Note", "Enter closes this first.");
+        shell.Settle();
+
+        shell.Host.PressKey(Engine.Input.Key.Enter);
+        Assert.False(shell.Menu.dialog.Panel!.IsOpen);
+        Assert.Equal(ShellSceneNames.MenuScene, shell.ActiveScene);
+        shell.Settle();
+
+        shell.Host.PressKey(Engine.Input.Key.Enter);
+        shell.Host.RunFrames(2);
+        Assert.Equal(ShellSceneNames.Offline, shell.ActiveScene);
+    }
 }

@@ -75,7 +75,7 @@ public static class LoginSplashScene
         controller.canvas = panel;
         controller.Services = services;
         controller.Holder = holder;
-        UiKit.Button(card, "GoOffline", "Play offline", ButtonKind.Primary, UiKit.At(0.5f, 1, -150, -70, 280, 80), controller.closeApp);
+        panel.DefaultButton = UiKit.Button(card, "GoOffline", "Play offline", ButtonKind.Primary, UiKit.At(0.5f, 1, -150, -70, 280, 80), controller.closeApp);
         UiKit.Button(card, "Quit", "Quit", ButtonKind.Quiet, UiKit.At(0.5f, 1, 150, -70, 240, 80), controller.LoginAgain);
         services.GameManager.connectionLost = controller;
         scene.AddRoot(root);

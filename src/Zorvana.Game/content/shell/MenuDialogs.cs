@@ -44,11 +44,11 @@ public static class MenuDialogs
         if (StaticStrings.StorePageUrl is not null)
         {
             UiKit.Button(card, "StorePage", "Store page", ButtonKind.Quiet, UiKit.At(0.5f, 1, -150, -50, 260, 72), menu.OpenStorePage);
-            UiKit.Button(card, "Close", "Done", ButtonKind.Primary, UiKit.At(0.5f, 1, 150, -50, 260, 72), panel.Hide);
+            panel.DefaultButton = UiKit.Button(card, "Close", "Done", ButtonKind.Primary, UiKit.At(0.5f, 1, 150, -50, 260, 72), panel.Hide);
         }
         else
         {
-            UiKit.Button(card, "Close", "Done", ButtonKind.Primary, UiKit.At(0.5f, 1, 0, -50, 260, 72), panel.Hide);
+            panel.DefaultButton = UiKit.Button(card, "Close", "Done", ButtonKind.Primary, UiKit.At(0.5f, 1, 0, -50, 260, 72), panel.Hide);
         }
         panel.OnEscape = panel.Hide;
         return panel;
@@ -72,7 +72,7 @@ public static class MenuDialogs
         tooShort.Node.SetActive(false);
         menu.tooShortText = tooShort.Node;
         UiKit.Button(card, "Cancel", "Cancel", ButtonKind.Quiet, UiKit.At(0.5f, 1, -150, -60, 260, 72), panel.Hide);
-        UiKit.Button(card, "Save", "Save", ButtonKind.Primary, UiKit.At(0.5f, 1, 150, -60, 260, 72), menu.changeUserName);
+        panel.DefaultButton = UiKit.Button(card, "Save", "Save", ButtonKind.Primary, UiKit.At(0.5f, 1, 150, -60, 260, 72), menu.changeUserName);
         panel.OnEscape = panel.Hide;
         return panel;
     }
@@ -83,7 +83,7 @@ public static class MenuDialogs
         UiKit.Label(card, "Title", "Enjoying Zorvana?", ShellTheme.HeadingSize, ShellTheme.CardText, UiKit.At(0.5f, 0, 0, 55, 680, 60));
         UiKit.Label(card, "Message", "A rating helps other players find the game. It takes a moment.", ShellTheme.BodySize, ShellTheme.MutedText, UiKit.At(0.5f, 0, 0, 160, 660, 110));
         UiKit.Button(card, "Later", "Not now", ButtonKind.Quiet, UiKit.At(0.5f, 1, -150, -60, 260, 72), panel.Hide);
-        UiKit.Button(card, "RateNow", "Rate now", ButtonKind.Primary, UiKit.At(0.5f, 1, 150, -60, 260, 72), menu.QuitApp);
+        panel.DefaultButton = UiKit.Button(card, "RateNow", "Rate now", ButtonKind.Primary, UiKit.At(0.5f, 1, 150, -60, 260, 72), menu.QuitApp);
         panel.OnEscape = panel.Hide;
         return panel;
     }

@@ -40,7 +40,7 @@ public static class ShellScreen
             UiKit.At(0.5f, 0, 0, DialogLayout.TitleTop, DialogLayout.TextWidth, 60));
         dialog.Message = UiKit.Label(card, "Message", "", ShellTheme.BodySize, ShellTheme.MutedText,
             UiKit.At(0.5f, 0, 0, DialogLayout.MessageTop, DialogLayout.TextWidth, ShellTheme.BodySize));
-        UiKit.Button(card, "Ok", "OK", ButtonKind.Primary,
+        panel.DefaultButton = UiKit.Button(card, "Ok", "OK", ButtonKind.Primary,
             UiKit.At(0.5f, 1, 0, -DialogLayout.ButtonMargin, 260, DialogLayout.ButtonHeight), dialog.Close);
         panel.OnEscape = dialog.Close;
         return dialog;

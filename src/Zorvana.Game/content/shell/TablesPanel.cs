@@ -28,7 +28,7 @@ public static class TablesPanel
         }
         var mill = UiKit.Button(card, "TheMill", "The Mill", ButtonKind.Quiet, UiKit.At(0, 1, 180, -60, 240, 72), () => menu.dialog?.ShowNotAvailable());
         menu.TheMillButton = mill.Node;
-        UiKit.Button(card, "Back", "Back", ButtonKind.Primary, UiKit.At(0.5f, 1, 0, -60, 260, 72), menu.backToMenuFromTableSelect);
+        panel.DefaultButton = UiKit.Button(card, "Back", "Back", ButtonKind.Primary, UiKit.At(0.5f, 1, 0, -60, 260, 72), menu.backToMenuFromTableSelect);
         panel.OnEscape = menu.backToMenuFromTableSelect;
         return panel;
     }
