@@ -5,6 +5,16 @@ namespace Zorvana.Game.Content;
 /// <summary>Paints the celebration shown over a finished seat's yard: rays and sparkles in the seat's colour.</summary>
 public static class EffectPainter
 {
+    /// <summary>The ring around the token that has the keyboard focus: a bright band with a dark edge, clear on every board.</summary>
+    public static PixelCanvas PaintFocusRing(Rgba colour, int size)
+    {
+        var canvas = new PixelCanvas(size, size);
+        var centre = new Vector2(size / 2f);
+        canvas.StrokeCircle(centre, size * 0.42f, size * 0.11f, Rgba.Hex("#0B1030").WithAlpha(0.75f));
+        canvas.StrokeCircle(centre, size * 0.42f, size * 0.07f, colour);
+        return canvas;
+    }
+
     public static PixelCanvas PaintWinBurst(Rgba colour, int size)
     {
         var canvas = new PixelCanvas(size, size);

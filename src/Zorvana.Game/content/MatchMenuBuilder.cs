@@ -1,6 +1,8 @@
 using System.Numerics;
 using Zorvana.Engine;
+using Zorvana.Engine.UI;
 using Zorvana.Game.Offline;
+using Zorvana.Game.Shell;
 
 namespace Zorvana.Game.Content;
 
@@ -27,9 +29,12 @@ public static class MatchMenuBuilder
         var card = UiFactory.Box(menu, "Card", new Vector2(0.5f), Vector2.Zero, new Vector2(380, 300));
         UiFactory.Paint(card, plate, 28);
         UiFactory.Label(UiFactory.Box(card, "Title", new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(320, 56)), "Menu", 44, ink);
-        UiFactory.Button(card, "cancleMenu", "Resume", new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(260, 60), accent, Engine.Color.White, ui.OnClickOnButton);
+        var resume = UiFactory.Button(card, "cancleMenu", "Resume", new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(260, 60), accent, Engine.Color.White, ui.OnClickOnButton);
         var quiet = UiFactory.ToEngine(design.TileShade.Mix(design.PanelPlate.WithAlpha(1f), 0.4f));
         UiFactory.Button(card, "leaveRoom", "Leave match", new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(260, 60), quiet, ink, ui.OnClickOnButton);
+        // A panel for the keyboard: while it is open, Tab moves through its buttons and Enter resumes.
+        var panel = menu.AddComponent<PanelTransition>();
+        panel.DefaultButton = resume.GetComponent<Button>();
         menu.SetActive(false);
         ui.MenuScreen = menu;
         return menuButton;

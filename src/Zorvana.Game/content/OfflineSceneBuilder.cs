@@ -26,6 +26,9 @@ public static class OfflineSceneBuilder
 
     /// <summary>Names of the lane and home markers: a tenth of their drawing orders.</summary>
     public const int LaneMarkerName = 4;
+
+    /// <summary>The keyboard's focus ring draws over every token.</summary>
+    public const int FocusRingLayer = 100;
     public const int HomeMarkerName = 5;
 
     public static void Build(Scene scene, GlobalGameManager holder)
@@ -90,6 +93,15 @@ public static class OfflineSceneBuilder
         uiLayout.menuButton = MatchMenuBuilder.Build(canvasNode, ui, design);
         uiLayout.leaveButton = ui.leaveRoomButton;
         manager.WinnerScreen = ResultsScreenBuilder.Build(canvasNode, design);
+
+        var navigation = canvasNode.AddComponent<KeyboardNavigation>();
+        navigation.Panels = [ui.MenuScreen!.GetComponent<PanelTransition>()!];
+        var keyboard = match.AddComponent<MatchKeyboard>();
+        keyboard.Manager = manager;
+        keyboard.Navigation = navigation;
+        keyboard.FocusRing = match.AddChild(new Node("KeyboardFocus"));
+        Renderer(keyboard.FocusRing, Pictures.FocusRing(), FocusRingLayer);
+        keyboard.FocusRing.SetActive(false);
 
         scene.AddRoot(match);
         scene.AddRoot(canvasNode);

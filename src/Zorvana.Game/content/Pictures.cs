@@ -32,6 +32,9 @@ public static class Pictures
     public static Sprite Highlight() =>
         Make("token/highlight", new Vector2(TokenPainter.HighlightWorldSize), () => TokenPainter.PaintHighlight(TokenPixels + 48));
 
+    public static Sprite FocusRing() =>
+        Make("token/focus", new Vector2(TokenPainter.HighlightWorldSize), () => EffectPainter.PaintFocusRing(Rgba.Hex("#4CC9F0"), TokenPixels + 48));
+
     public static Sprite DieFace(DiceNumber value) =>
         Make($"die/face{(int)value + 1}", new Vector2(1f), () => DicePainter.PaintFace((int)value + 1, DiePixels));
 

@@ -342,19 +342,19 @@ public sealed class InGameManager : Script
 
     private void OnBackKey()
     {
-        var menu = InGameUiManager.instance?.MenuScreen;
-        if (menu is null)
+        var ui = InGameUiManager.instance;
+        if (ui?.MenuScreen is not { } menu)
         {
             return;
         }
         var resultsShowing = WinnerScreen is { ActiveInHierarchy: true };
         if (menu.ActiveSelf)
         {
-            menu.SetActive(false);
+            ui.ShowMenu(false);
         }
         else if (!resultsShowing)
         {
-            menu.SetActive(true);
+            ui.ShowMenu(true);
         }
     }
 

@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Zorvana.Engine;
 using Zorvana.Engine.UI;
+using Zorvana.Game.Shell;
 
 namespace Zorvana.Game.Offline;
 
@@ -61,14 +62,27 @@ public sealed class InGameUiManager : Script
                 InGameManager.instance?.LoadMainMenu();
                 break;
             case "back":
-                MenuScreen?.SetActive(true);
+                ShowMenu(true);
                 break;
             case "cancleMenu":
-                MenuScreen?.SetActive(false);
+                ShowMenu(false);
                 break;
             default:
                 Logger.LogError("UnHandlled Event Name found = {EventName}", eventName);
                 break;
+        }
+    }
+
+    /// <summary>Shows or hides the in-match menu at once; as a panel it also takes the keyboard while shown.</summary>
+    public void ShowMenu(bool show)
+    {
+        if (MenuScreen?.GetComponent<PanelTransition>() is { } panel)
+        {
+            panel.SetOpenImmediately(show);
+        }
+        else
+        {
+            MenuScreen?.SetActive(show);
         }
     }
 

@@ -22,6 +22,9 @@ public sealed class KeyboardNavigation : Script
 
     public Selectable? Focused => focused;
 
+    /// <summary>Whether one of the screen's modal panels is open.</summary>
+    public bool HasOpenPanel => TopPanel() is not null;
+
     protected override void Update()
     {
         var input = Context.Input;
