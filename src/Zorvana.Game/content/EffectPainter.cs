@@ -15,6 +15,18 @@ public static class EffectPainter
         return canvas;
     }
 
+    /// <summary>The frame around the yard of the seat whose turn it is: a bright band in the seat's colour with a soft halo.</summary>
+    public static PixelCanvas PaintTurnFrame(Rgba colour, int size)
+    {
+        var canvas = new PixelCanvas(size, size);
+        var centre = new Vector2(size / 2f);
+        var half = new Vector2(size * 0.455f);
+        canvas.StrokeRoundedBox(centre, half, size * 0.07f, size * 0.075f, colour.WithAlpha(0.35f));
+        canvas.StrokeRoundedBox(centre, half, size * 0.07f, size * 0.04f, Rgba.White.WithAlpha(0.9f));
+        canvas.StrokeRoundedBox(centre, half, size * 0.07f, size * 0.018f, colour.Darker(0.15f));
+        return canvas;
+    }
+
     public static PixelCanvas PaintWinBurst(Rgba colour, int size)
     {
         var canvas = new PixelCanvas(size, size);

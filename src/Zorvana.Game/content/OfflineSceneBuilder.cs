@@ -94,6 +94,8 @@ public static class OfflineSceneBuilder
         uiLayout.leaveButton = ui.leaveRoomButton;
         manager.WinnerScreen = ResultsScreenBuilder.Build(canvasNode, design);
 
+        BuildTurnBanner(canvasNode, holder, design);
+
         var navigation = canvasNode.AddComponent<KeyboardNavigation>();
         navigation.Panels = [ui.MenuScreen!.GetComponent<PanelTransition>()!];
         var keyboard = match.AddComponent<MatchKeyboard>();
@@ -105,6 +107,22 @@ public static class OfflineSceneBuilder
 
         scene.AddRoot(match);
         scene.AddRoot(canvasNode);
+    }
+
+    private static void BuildTurnBanner(Node canvas, GlobalGameManager holder, BoardDesign design)
+    {
+        var plateNode = UiFactory.Box(canvas, "TurnBanner", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(340, 104), new Vector2(0.5f, 0));
+        var plate = UiFactory.Paint(plateNode, Engine.Color.White, 26);
+        plate.RaycastTarget = false;
+        var name = UiFactory.Label(UiFactory.Box(plateNode, "Name", new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(300, 30)), "", 24, Engine.Color.White);
+        var heading = UiFactory.Label(UiFactory.Box(plateNode, "Heading", new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(300, 54)), TurnBanner.Heading, 44, Engine.Color.White);
+        heading.ShadowColor = Engine.Color.Black.WithAlpha(0.35f);
+        heading.ShadowOffset = new Vector2(0, 2);
+        var banner = canvas.AddComponent<TurnBanner>();
+        banner.plate = plate;
+        banner.playerName = name;
+        banner.seatColours = [.. Enumerable.Range(0, 4).Select(seat =>
+            UiFactory.ToEngine(design.SeatColours[((int)holder.matchDetails.userChoosenColor + seat) % 4].Darker(0.1f)))];
     }
 
     /// <summary>Puts the three designs' pictures into the setup holder's lists, once.</summary>
@@ -140,6 +158,13 @@ public static class OfflineSceneBuilder
             var effect = picture.AddChild(new Node("ActiveTokenEffect"));
             effect.AddComponent<TokenHighlight>().picture = Pictures.Highlight();
         }
+        var turn = node.AddChild(new Node("TurnFrame"));
+        turn.Transform.Position = BoardGeometry.ToWorld(BoardGeometry.YardCentre(seat));
+        var turnFrame = turn.AddComponent<TurnFrame>();
+        turnFrame.seat = player;
+        turnFrame.frame = Renderer(turn, Pictures.TurnFrame(design, colour), GameConstant.TOKEN_DEFAULT_LAYER_INDEX - 3);
+        turnFrame.frame.Enabled = false;
+
         var win = node.AddChild(new Node("WinEffect"));
         win.Transform.Position = BoardGeometry.ToWorld(BoardGeometry.YardCentre(seat));
         Renderer(win, Pictures.WinBurst(design, colour), GameConstant.TOKEN_DEFAULT_LAYER_INDEX - 2);
