@@ -95,6 +95,16 @@ public static class OfflineSceneBuilder
         manager.WinnerScreen = ResultsScreenBuilder.Build(canvasNode, design);
 
         BuildTurnBanner(canvasNode, holder, design);
+        BuildToasts(canvasNode, match, holder, design);
+        var badges = canvasNode.AddComponent<SquareBadges>();
+        badges.canvas = canvas;
+        badges.makeBadge = parent =>
+        {
+            var badge = UiFactory.Box(parent, "SquareBadge", Vector2.Zero, Vector2.Zero, new Vector2(54, 32), new Vector2(0.5f));
+            UiFactory.Paint(badge, Engine.Color.FromHex("#1D2340").WithAlpha(0.92f), 16).RaycastTarget = false;
+            UiFactory.Label(UiFactory.Filling(badge, "Count", 3), "", 22, Engine.Color.White);
+            return badge;
+        };
 
         var navigation = canvasNode.AddComponent<KeyboardNavigation>();
         navigation.Panels = [ui.MenuScreen!.GetComponent<PanelTransition>()!];
@@ -107,6 +117,20 @@ public static class OfflineSceneBuilder
 
         scene.AddRoot(match);
         scene.AddRoot(canvasNode);
+    }
+
+    private static void BuildToasts(Node canvas, Node match, GlobalGameManager holder, BoardDesign design)
+    {
+        var plateNode = UiFactory.Box(canvas, "Toast", new Vector2(0.5f, 1), new Vector2(0, -76), new Vector2(520, 64), new Vector2(0.5f, 1));
+        var plate = UiFactory.Paint(plateNode, Engine.Color.FromHex("#1D2340").WithAlpha(0.9f), 32);
+        plate.RaycastTarget = false;
+        var text = UiFactory.Label(UiFactory.Filling(plateNode, "Message", 10), "", 28, Engine.Color.White);
+        var toasts = canvas.AddComponent<MatchToasts>();
+        toasts.plate = plate;
+        toasts.message = text;
+        toasts.bursts = match.AddChild(new Node("Bursts"));
+        toasts.burstPictures = [.. Enumerable.Range(0, 4).Select(seat =>
+            Pictures.Burst(design, (BoardColors)(((int)holder.matchDetails.userChoosenColor + seat) % 4)))];
     }
 
     private static void BuildTurnBanner(Node canvas, GlobalGameManager holder, BoardDesign design)

@@ -47,6 +47,9 @@ public static class Pictures
     public static Sprite TurnFrame(BoardDesign design, BoardColors colour) =>
         Make($"turn/{design.Key}/{colour}", new Vector2(BoardGeometry.CellSize * 6.5f), () => EffectPainter.PaintTurnFrame(design.SeatColours[(int)colour], 384));
 
+    public static Sprite Burst(BoardDesign design, BoardColors colour) =>
+        Make($"burst/{design.Key}/{colour}", new Vector2(BoardGeometry.CellSize * 2.2f), () => EffectPainter.PaintWinBurst(design.SeatColours[(int)colour], 160));
+
     public static Sprite WinBurst(BoardDesign design, BoardColors colour) =>
         Make($"win/{design.Key}/{colour}", new Vector2(BoardGeometry.CellSize * 6.4f), () => EffectPainter.PaintWinBurst(design.SeatColours[(int)colour], 384));
 

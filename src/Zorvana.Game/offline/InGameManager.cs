@@ -39,6 +39,16 @@ public sealed class InGameManager : Script
     /// <summary>Called once when the match is over, with the finished match's record.</summary>
     public Action<MatchDetails>? onMatchOver;
 
+    /// <summary>A token landed and sent these tokens back to their yards.</summary>
+    public event Action<TokenScript, IReadOnlyList<TokenScript>>? TokenCaptured;
+
+    /// <summary>A token reached its home.</summary>
+    public event Action<TokenScript>? TokenReachedHome;
+
+    public void ReportCapture(TokenScript capturer, IReadOnlyList<TokenScript> captured) => TokenCaptured?.Invoke(capturer, captured);
+
+    public void ReportHome(TokenScript token) => TokenReachedHome?.Invoke(token);
+
     private SharedSquareArranger? _arranger;
     private (int Width, int Height, float Size) _fittedBackdrop;
     private ILogger? _logger;
@@ -292,6 +302,9 @@ public sealed class InGameManager : Script
     }
 
     public void ManagePlayersOnSamePos() => Arranger.ManagePlayersOnSamePos(playersScript);
+
+    /// <summary>The tokens on the board grouped by the square they stand on.</summary>
+    public List<PlayersOnSamePos> TokensBySquare() => Arranger.Group(playersScript);
 
     public void AdjustTokens(List<PlayersOnSamePos> groups) => Arranger.AdjustTokens(groups);
 
