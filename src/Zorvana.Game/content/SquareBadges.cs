@@ -26,7 +26,7 @@ public sealed class SquareBadges : Script
     protected override void Update()
     {
         var used = 0;
-        if (InGameManager.instance is { } manager && canvas is { Scale: > 0 } && makeBadge is not null)
+        if (InGameManager.instance is { isPlaying: true } manager && canvas is { Scale: > 0 } && makeBadge is not null)
         {
             foreach (var group in manager.TokensBySquare())
             {
