@@ -104,9 +104,7 @@ public static class GameSetup
     /// <summary>The finishing order of a finished match, one line per place; the player left over comes last.</summary>
     public static IReadOnlyList<string> FinishingOrder(MatchDetails details)
     {
-        var order = details.winnersList.ToList();
-        order.AddRange(details.playerDetails.Select(player => player.userId).Where(id => !order.Contains(id)));
-        return [.. order.Select((id, place) =>
+        return [.. WinningScreenManager.Places(details).Select((id, place) =>
         {
             var player = Array.Find(details.playerDetails, p => p.userId == id);
             return string.Create(CultureInfo.InvariantCulture, $"{place + 1}. {player?.userName} ({player?.boardColor})");

@@ -27,6 +27,25 @@ public static class EffectPainter
         return canvas;
     }
 
+    /// <summary>The crown beside the first place: a golden band with three points and a jewel on each.</summary>
+    public static PixelCanvas PaintCrown(int width, int height)
+    {
+        var canvas = new PixelCanvas(width, height);
+        var gold = Rgba.Hex("#F5B700");
+        Vector2[] body =
+        [
+            new(width * 0.08f, height * 0.88f), new(width * 0.04f, height * 0.22f), new(width * 0.3f, height * 0.5f),
+            new(width * 0.5f, height * 0.08f), new(width * 0.7f, height * 0.5f), new(width * 0.96f, height * 0.22f),
+            new(width * 0.92f, height * 0.88f),
+        ];
+        canvas.FillPolygon(body, gold.Darker(0.25f), 2f);
+        canvas.FillPolygon([.. body.Select(p => Vector2.Lerp(p, new Vector2(width * 0.5f, height * 0.55f), 0.1f))], gold);
+        foreach (var (x, y) in new[] { (0.04f, 0.22f), (0.5f, 0.08f), (0.96f, 0.22f) })
+            canvas.FillCircle(new Vector2(width * x, height * y), height * 0.08f, Rgba.Hex("#E5484D"));
+        canvas.FillRoundedBox(new Vector2(width * 0.5f, height * 0.8f), new Vector2(width * 0.42f, height * 0.07f), height * 0.05f, gold.Lighter(0.35f));
+        return canvas;
+    }
+
     public static PixelCanvas PaintWinBurst(Rgba colour, int size)
     {
         var canvas = new PixelCanvas(size, size);

@@ -50,6 +50,8 @@ public static class Pictures
     public static Sprite Burst(BoardDesign design, BoardColors colour) =>
         Make($"burst/{design.Key}/{colour}", new Vector2(BoardGeometry.CellSize * 2.2f), () => EffectPainter.PaintWinBurst(design.SeatColours[(int)colour], 160));
 
+    public static Sprite Crown() => Make("results/crown", new Vector2(1.3f, 1f), () => EffectPainter.PaintCrown(130, 100));
+
     public static Sprite WinBurst(BoardDesign design, BoardColors colour) =>
         Make($"win/{design.Key}/{colour}", new Vector2(BoardGeometry.CellSize * 6.4f), () => EffectPainter.PaintWinBurst(design.SeatColours[(int)colour], 384));
 

@@ -353,6 +353,13 @@ public sealed class InGameManager : Script
         Context.Scenes.LoadScene("MenuScene");
     }
 
+    /// <summary>Another match with the same seats, names, colours and board; what the computer learnt is kept.</summary>
+    public void PlayAgain()
+    {
+        AIManager.instance?.WriteActionParametrs();
+        Context.Scenes.LoadScene(Context.Scenes.ActiveScene.Name);
+    }
+
     private void OnBackKey()
     {
         var ui = InGameUiManager.instance;
