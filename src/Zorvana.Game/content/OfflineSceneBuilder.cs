@@ -107,7 +107,7 @@ public static class OfflineSceneBuilder
         };
 
         var navigation = canvasNode.AddComponent<KeyboardNavigation>();
-        navigation.Panels = [ui.MenuScreen!.GetComponent<PanelTransition>()!, manager.WinnerScreen.GetComponent<PanelTransition>()!];
+        navigation.Panels = [ui.MenuScreen!.GetComponent<PanelTransition>()!, manager.WinnerScreen.GetComponent<PanelTransition>()!, ui.leaveConfirm!];
         var keyboard = match.AddComponent<MatchKeyboard>();
         keyboard.Manager = manager;
         keyboard.Navigation = navigation;

@@ -363,6 +363,11 @@ public sealed class InGameManager : Script
     private void OnBackKey()
     {
         var ui = InGameUiManager.instance;
+        if (ui?.IsLeaveConfirmOpen == true)
+        {
+            ui.OnLeaveAnswer("stay");
+            return;
+        }
         if (ui?.MenuScreen is not { } menu)
         {
             return;

@@ -15,6 +15,9 @@ public sealed class InGameUiManager : Script
     public Canvas? canvas;
     public Node? MenuScreen;
     public Node? leaveRoomButton;
+
+    /// <summary>"Leave the match?": asked before a match is left; without it, leaving is at once.</summary>
+    public PanelTransition? leaveConfirm;
     public bool isButtonLock;
 
     private (int Width, int Height) _fittedScreen;
@@ -58,8 +61,15 @@ public sealed class InGameUiManager : Script
         switch (eventName)
         {
             case "leaveRoom":
-                // An offline match needs no server: leaving always returns to the menu and keeps what was learnt.
-                InGameManager.instance?.LoadMainMenu();
+                if (leaveConfirm is null)
+                {
+                    InGameManager.instance?.LoadMainMenu();
+                }
+                else
+                {
+                    ShowMenu(false);
+                    leaveConfirm.SetOpenImmediately(true);
+                }
                 break;
             case "back":
                 ShowMenu(true);
@@ -72,6 +82,22 @@ public sealed class InGameUiManager : Script
                 break;
         }
     }
+
+    /// <summary>
+    /// The answer to "Leave the match?": "leave" returns to the menu (an offline match needs no
+    /// server, so it always does, keeping what the computer learnt); "stay" goes back to the board.
+    /// Not under the button lock: the answer follows the tap that asked at once.
+    /// </summary>
+    public void OnLeaveAnswer(string answer)
+    {
+        leaveConfirm?.SetOpenImmediately(false);
+        if (answer == "leave")
+        {
+            InGameManager.instance?.LoadMainMenu();
+        }
+    }
+
+    public bool IsLeaveConfirmOpen => leaveConfirm is { IsOpen: true };
 
     /// <summary>Shows or hides the in-match menu at once; as a panel it also takes the keyboard while shown.</summary>
     public void ShowMenu(bool show)

@@ -162,6 +162,10 @@ public class MatchEndTests
         match.Host.RunFor(0.5f);
         match.Host.Tap(InGameUiManager.instance!.MenuScreen!.Find("Card/leaveRoom")!);
         match.Host.RunFrames(2);
+        Assert.Equal("Offline", match.Host.Context.Scenes.ActiveScene.Name);
+        Assert.True(InGameUiManager.instance.IsLeaveConfirmOpen);
+        match.Host.Tap(match.Host.Context.Scenes.ActiveScene.Find("Canvas/LeaveConfirm/Card/leave")!);
+        match.Host.RunFrames(2);
 
         Assert.Equal("MenuScene", match.Host.Context.Scenes.ActiveScene.Name);
         Assert.NotEqual(storedAtStart, preferences.GetString("AI_Data", ""));
@@ -190,6 +194,27 @@ public class MatchEndTests
         match.Host.PressKey(Key.Escape);
         Assert.False(menu.ActiveSelf);
         Assert.True(match.Manager.WinnerScreen!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Leaving_is_asked_first_and_staying_or_the_back_key_keeps_the_match()
+    {
+        var match = MatchHarness.Start(2);
+        var ui = InGameUiManager.instance!;
+        ui.OnClickOnButton("leaveRoom");
+        match.Host.RunFrames(1);
+        Assert.True(ui.IsLeaveConfirmOpen);
+        Assert.False(ui.MenuScreen!.ActiveSelf);
+
+        match.Host.Tap(match.Host.Context.Scenes.ActiveScene.Find("Canvas/LeaveConfirm/Card/stay")!);
+        Assert.False(ui.IsLeaveConfirmOpen);
+        match.Host.RunFor(0.6f);
+        ui.OnClickOnButton("leaveRoom");
+        match.Host.PressKey(Key.Escape);
+        Assert.False(ui.IsLeaveConfirmOpen);
+        Assert.False(ui.MenuScreen.ActiveSelf);
+        Assert.Equal("Offline", match.Host.Context.Scenes.ActiveScene.Name);
+        Assert.True(match.Manager.isPlaying);
     }
 
     [Theory]

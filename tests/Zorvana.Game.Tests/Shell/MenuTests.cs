@@ -104,6 +104,15 @@ public class MenuTests
         Assert.Equal(0, shell.QuitCount);
         shell.Settle();
         shell.Host.PressKey(Key.Escape);
+        Assert.Equal(0, shell.QuitCount);
+        Assert.True(shell.Component<PanelTransition>("MenuCanvasRoot/QuitDialog").IsOpen);
+        shell.Host.PressKey(Key.Escape);
+        Assert.Equal(0, shell.QuitCount);
+        shell.Settle();
+
+        shell.Host.PressKey(Key.Escape);
+        shell.Settle();
+        shell.Host.PressKey(Key.Enter);
         Assert.Equal(1, shell.QuitCount);
     }
 

@@ -33,9 +33,12 @@ public static class MenuScene
         menu.dialog = ShellScreen.MessageDialog(canvas);
         ServerNotice.Add(canvas, services.Network, menu.dialog);
 
+        var confirmQuit = ShellScreen.ConfirmDialog(canvas, "QuitDialog", "Quit Zorvana?", "See you at the board again soon.", "Quit", "Stay", services.Quit);
         ShellScreen.Keyboard(canvas, services, backQuits: true,
             menu.tablesCanvas, menu.LocalplayerSelection, menu.playerSelection, menu.settingsWindow,
-            menu.changeDialog, menu.rateWindow, menu.dialog.Panel);
+            menu.changeDialog, menu.rateWindow, menu.dialog.Panel, confirmQuit);
+        // Leaving the menu ends the app, so it is asked first.
+        canvas.GetComponent<QuitOnEscapeOrBack>()!.Confirm = confirmQuit;
         scene.AddRoot(canvas);
     }
 

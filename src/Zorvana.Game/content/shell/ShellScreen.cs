@@ -46,6 +46,18 @@ public static class ShellScreen
         return dialog;
     }
 
+    /// <summary>A dialog that asks before something that cannot be undone: a title, a line, and the two answers.</summary>
+    public static PanelTransition ConfirmDialog(Node parent, string name, string title, string message, string confirm, string cancel, Action onConfirm)
+    {
+        var panel = UiKit.Dialog(parent, name, new Vector2(700, 320), out var card);
+        UiKit.Label(card, "Title", title, ShellTheme.HeadingSize, ShellTheme.CardText, UiKit.At(0.5f, 0, 0, 40, 620, 60));
+        UiKit.Label(card, "Message", message, ShellTheme.BodySize, ShellTheme.MutedText, UiKit.At(0.5f, 0, 0, 116, 620, 70));
+        UiKit.Button(card, "Cancel", cancel, ButtonKind.Quiet, UiKit.At(0.5f, 1, -150, -40, 260, 76), panel.Hide);
+        panel.DefaultButton = UiKit.Button(card, "Confirm", confirm, ButtonKind.Danger, UiKit.At(0.5f, 1, 150, -40, 260, 76), onConfirm);
+        panel.OnEscape = panel.Hide;
+        return panel;
+    }
+
     /// <summary>A coin picture and an amount, placed at the right end of a button or a bar.</summary>
     public static Text CoinAmount(Node parent, string name, string amount, Func<RectTransform, RectTransform> place, Color ink)
     {
