@@ -22,6 +22,7 @@ public static class ResultsScreenBuilder
         var screen = UiFactory.Filling(canvas, "WinnerScreen");
         UiFactory.Paint(screen, Engine.Color.Black.WithAlpha(0.55f));
         var manager = screen.AddComponent<WinningScreenManager>();
+        screen.AddComponent<Engine.Audio.AudioSource>().Clip = UiSounds.Fanfare;
 
         var card = UiFactory.Box(screen, "Card", new Vector2(0.5f), Vector2.Zero, new Vector2(520, 560));
         UiFactory.Paint(UiFactory.Box(card, "Shadow", new Vector2(0.5f), new Vector2(0, 10), new Vector2(520, 560)), Engine.Color.Black.WithAlpha(0.3f), 30);

@@ -59,6 +59,7 @@ public sealed class TurnBanner : Script
             playerName.Content = seat.GetPlayerData().userName;
         }
         plate.Node.SetActive(true);
+        Context.Audio.Play(UiSounds.TurnCue);
         plate.Transform.LocalScale = new Vector2(0.7f);
         Context.Tweens.Scale(plate.Node, Vector2.One, 0.25f).SetEase(Ease.OutBack);
         CancelInvoke(nameof(Hide));

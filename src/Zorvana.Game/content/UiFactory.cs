@@ -50,6 +50,7 @@ public static class UiFactory
         var node = Box(parent, eventName, anchor, position, size);
         Paint(node, fill, size.Y / 2f);
         var button = node.AddComponent<Engine.UI.Button>();
+        UiSounds.ClickOn(button);
         button.OnClick.AddListener(() => handler(eventName));
         Label(Filling(node, "Label"), label, size.Y * 0.42f, ink);
         return node;

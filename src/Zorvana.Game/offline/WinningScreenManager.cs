@@ -30,6 +30,7 @@ public sealed class WinningScreenManager : Script
         }
         _shown = true;
         FillScreen();
+        Node.GetComponent<Engine.Audio.AudioSource>()?.Play();
         // As an open panel it takes the keyboard: Tab reaches its buttons and Enter plays again.
         Node.GetComponent<Shell.PanelTransition>()?.SetOpenImmediately(true);
         InGameManager.instance?.StopGame();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zorvana.Engine;
 using Zorvana.Engine.UI;
+using Zorvana.Game.Content;
 
 namespace Zorvana.Game.Shell;
 
@@ -70,6 +71,7 @@ public static class UiKit
         look.Face = face;
         look.Ring = ring.Node;
         look.BaseColor = fill;
+        UiSounds.ClickOn(button);
         button.OnClick.AddListener(onClick);
         return button;
     }
