@@ -60,16 +60,14 @@ public static class UiKit
     {
         var node = Group(parent, name, place);
         var button = node.AddComponent<Button>();
-        var ring = Box(node, "FocusRing", r => r.Fill(-6), ShellTheme.FocusRing, ShellTheme.ButtonRadius + 6);
-        ring.RaycastTarget = false;
-        ring.Node.SetActive(false);
+        var ring = FocusRing(node, ShellTheme.ButtonRadius + 6);
         var (fill, ink) = ColorsOf(kind);
         var face = Box(node, "Face", r => r.Fill(), fill, ShellTheme.ButtonRadius);
         Label(node, "Label", label, textSize, ink, r => r.Fill(8));
         var look = node.AddComponent<ButtonLook>();
         look.Target = button;
         look.Face = face;
-        look.Ring = ring.Node;
+        look.Ring = ring;
         look.BaseColor = fill;
         UiSounds.ClickOn(button);
         button.OnClick.AddListener(onClick);
@@ -81,9 +79,7 @@ public static class UiKit
     {
         var node = Group(parent, name, place);
         var toggle = node.AddComponent<Toggle>();
-        var ring = Box(node, "FocusRing", r => r.Fill(-6), ShellTheme.FocusRing, 30);
-        ring.RaycastTarget = false;
-        ring.Node.SetActive(false);
+        var ring = FocusRing(node, 30);
         Box(node, "Track", r => r.Fill(), new Color(170, 176, 196), 24);
         var on = Box(node, "On", r => r.Fill(), ShellTheme.Positive, 24);
         on.RaycastTarget = false;
@@ -93,7 +89,7 @@ public static class UiKit
         var look = node.AddComponent<SwitchLook>();
         look.Target = toggle;
         look.Knob = knob.Node.GetComponent<RectTransform>();
-        look.Ring = ring.Node;
+        look.Ring = ring;
         return toggle;
     }
 
@@ -102,9 +98,7 @@ public static class UiKit
     {
         var node = Group(parent, name, place);
         var button = node.AddComponent<Button>();
-        var ring = Box(node, "FocusRing", r => r.Fill(-6), ShellTheme.FocusRing, 30);
-        ring.RaycastTarget = false;
-        ring.Node.SetActive(false);
+        var ring = FocusRing(node, 30);
         // The whole height takes the pointer; the visible track is a thin bar across its middle.
         var hit = node.AddComponent<Image>();
         hit.Color = Color.Clear;
@@ -125,7 +119,7 @@ public static class UiKit
         look.Track = track.Node.GetComponent<RectTransform>();
         look.Fill = fill.Node.GetComponent<RectTransform>();
         look.Knob = knob.Node.GetComponent<RectTransform>();
-        look.Ring = ring.Node;
+        look.Ring = ring;
         return look;
     }
 
@@ -161,6 +155,15 @@ public static class UiKit
         transition.Backdrop = dim;
         node.SetActive(false);
         return transition;
+    }
+
+    /// <summary>The ring around a widget that shows it has the keyboard focus; hidden until then.</summary>
+    private static Node FocusRing(Node widget, float radius)
+    {
+        var ring = Box(widget, "FocusRing", r => r.Fill(-6), ShellTheme.FocusRing, radius);
+        ring.RaycastTarget = false;
+        ring.Node.SetActive(false);
+        return ring.Node;
     }
 
     public static Func<RectTransform, RectTransform> At(float anchorX, float anchorY, float x, float y, float width, float height) =>

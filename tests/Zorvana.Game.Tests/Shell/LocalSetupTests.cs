@@ -19,6 +19,18 @@ public class LocalSetupTests
         return (shell, shell.Component<PlayerSelectionScript>(Panel));
     }
 
+    /// <summary>Opens the online panel for a kind, taps a seat count there and cancels it again.</summary>
+    private static PlayerSelectionScript ChooseOnline(ShellHarness shell, int kind, int seats)
+    {
+        shell.Menu.ShowGameConfiguration(kind);
+        shell.Host.RunFrames(2);
+        var online = shell.Component<PlayerSelectionScript>("MenuCanvasRoot/PlayerSelection");
+        shell.Host.Tap(shell.Find($"MenuCanvasRoot/PlayerSelection/Card/Players{seats}"));
+        online.OnClickOnButton("cancle");
+        shell.Settle();
+        return online;
+    }
+
     private static void Tap(ShellHarness shell, string path)
     {
         shell.Host.Tap(shell.Find(Panel + "/Card/" + path));
@@ -157,20 +169,11 @@ public class LocalSetupTests
         shell.Menu.closeLocalPlayerBoardSelection();
         shell.Settle();
 
-        shell.Menu.ShowGameConfiguration(0);
-        shell.Host.RunFrames(2);
-        var online = shell.Component<PlayerSelectionScript>("MenuCanvasRoot/PlayerSelection");
-        shell.Host.Tap(shell.Find("MenuCanvasRoot/PlayerSelection/Card/Players4"));
-        online.OnClickOnButton("cancle");
-        shell.Settle();
+        ChooseOnline(shell, 0, 4);
         Assert.Equal(4, shell.Holder.matchDetails.numberOfPlayers);
 
         // The local panel was left at four seats too; two on the online panel must not leak into it.
-        shell.Menu.ShowGameConfiguration(0);
-        shell.Host.RunFrames(2);
-        shell.Host.Tap(shell.Find("MenuCanvasRoot/PlayerSelection/Card/Players2"));
-        online.OnClickOnButton("cancle");
-        shell.Settle();
+        ChooseOnline(shell, 0, 2);
         shell.Menu.showLocalPlayerBoardSelection();
         shell.Host.RunFrames(2);
         Tap(shell, "Play");
@@ -187,12 +190,7 @@ public class LocalSetupTests
     {
         using var shell = new ShellHarness();
         shell.Load(ShellSceneNames.MenuScene);
-        shell.Menu.ShowGameConfiguration(1);
-        shell.Host.RunFrames(2);
-        var online = shell.Component<PlayerSelectionScript>("MenuCanvasRoot/PlayerSelection");
-        shell.Host.Tap(shell.Find("MenuCanvasRoot/PlayerSelection/Card/Players4"));
-        online.OnClickOnButton("cancle");
-        shell.Settle();
+        var online = ChooseOnline(shell, 1, 4);
 
         shell.Menu.showLocalPlayerBoardSelection();
         shell.Host.RunFrames(2);
