@@ -37,7 +37,7 @@ public sealed class SquareBadges : Script
                 }
                 var first = standing[0];
                 var square = first.GetParentScript()!.GetWayPoint()[first.GetCurrentPos() - 1].pos;
-                var corner = Context.MainCamera.WorldToScreen(new Vector2(square.X + (BoardGeometry.CellSize * 0.42f), square.Y + (BoardGeometry.CellSize * 0.42f)));
+                var corner = Context.MainCamera.WorldToScreen(new Vector2(square.X + (BoardGeometry.CellSize * 0.5f), square.Y + (BoardGeometry.CellSize * 0.55f)));
                 var badge = used < badges.Count ? badges[used] : Add();
                 badge.SetActive(true);
                 badge.GetComponent<RectTransform>()!.AnchoredPosition = corner / canvas.Scale;

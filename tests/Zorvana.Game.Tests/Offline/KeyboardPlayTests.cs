@@ -62,6 +62,7 @@ public class KeyboardPlayTests
 
         while (navigation.Focused?.Node.Name != "back")
             match.Host.PressKey(Key.Tab);
+        Assert.True(navigation.Focused.Node.Find("FocusRing")!.ActiveSelf, "the focused button shows no ring");
         match.Host.PressKey(Key.Enter);
         Assert.True(menu.ActiveSelf);
         Assert.True(die.isDiceRollAvailable);
