@@ -39,6 +39,7 @@ public static class CommandLineParser
             + "Prints the room and its seats in order when the match starts."),
         new("mode", "MODE", "Mode of an online table: classic, quick or master (default classic)."),
         new("stake", "N", "Stake of an online table in coins: 500, 2000, 10000, 50000, 250000, 1000000, 2000000 or 5000000 (default 500)."),
+        new("developer", null, "Show the developer entries in the main menu (screenshot, test screen)."),
         new("replay", "FILE", "Play the recorded match feed in FILE on the match screen."),
         new("benchmark-frames", "N", "Draw N game frames and N bare ones, print their wall-clock and CPU figures and quit."),
     ];
@@ -76,6 +77,7 @@ public static class CommandLineParser
             Seed = given.TryGetValue("seed", out var seed) ? ParseInteger("seed", seed, int.MinValue) : null,
             Headless = headless,
             SignIn = signIn,
+            DeveloperEntries = given.ContainsKey("developer"),
             ReplayFile = given.TryGetValue("replay", out var replay) ? ParseExistingFile("replay", replay) : null,
             ScreenshotPath = screenshot,
             ScreenshotAfterSeconds = given.TryGetValue("after", out var after) ? ParseSeconds(after) : 0,

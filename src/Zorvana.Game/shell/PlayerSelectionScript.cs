@@ -46,6 +46,12 @@ public sealed class PlayerSelectionScript : Script
 
     public MatchDetails? matchDetails;
 
+    // This panel's own choices. Both panels write into the one match record, so a panel applies
+    // its choices again when it starts a match: it plays what it shows, whatever the other wrote.
+    private int chosenSeats = 2;
+    private BoardColors chosenColor = BoardColors.BLUE;
+    private int chosenBoard = 1;
+
     private bool IsOnline => Holder?.gameMode == GameMode.ONLINE;
 
     protected override void Start()
@@ -58,9 +64,10 @@ public sealed class PlayerSelectionScript : Script
         FirstOf(colorCheckMark)?.SetActive(true);
         FirstOf(playerCheckMark)?.SetActive(true);
         FirstOf(boardCheckMark)?.SetActive(true);
-        Holder.SelectedBoardNumber = 1;
-        matchDetails.userChoosenColor = BoardColors.BLUE;
-        matchDetails.numberOfPlayers = 2;
+        chosenBoard = 1;
+        chosenColor = BoardColors.BLUE;
+        chosenSeats = 2;
+        ApplyChoices();
 
         if (!IsOnline)
         {
@@ -82,7 +89,8 @@ public sealed class PlayerSelectionScript : Script
             return;
         foreach (var mark in playerCheckMark)
             mark.SetActive(false);
-        matchDetails.numberOfPlayers = playerCount + 2;
+        chosenSeats = playerCount + 2;
+        matchDetails.numberOfPlayers = chosenSeats;
         var markIndex = playerCount switch { 0 => 0, 1 => 1, _ => 2 };
         if (markIndex < playerCheckMark.Count)
             playerCheckMark[markIndex].SetActive(true);
@@ -91,7 +99,7 @@ public sealed class PlayerSelectionScript : Script
         if (matchDetails.numberOfPlayers == 2)
             OnSelectColor((int)BoardColors.BLUE);
         else
-            matchDetails.userChoosenColor = BoardColors.BLUE;
+            matchDetails.userChoosenColor = chosenColor = BoardColors.BLUE;
         ShowSeatArea();
     }
 
@@ -103,7 +111,7 @@ public sealed class PlayerSelectionScript : Script
             mark.SetActive(false);
         if (colorIndex < colorCheckMark.Count)
             colorCheckMark[colorIndex].SetActive(true);
-        matchDetails.userChoosenColor = (BoardColors)colorIndex;
+        matchDetails.userChoosenColor = chosenColor = (BoardColors)colorIndex;
         ShowSeatArea();
     }
 
@@ -114,7 +122,7 @@ public sealed class PlayerSelectionScript : Script
         foreach (var mark in boardCheckMark)
             mark.SetActive(false);
         boardCheckMark[boardIndex].SetActive(true);
-        Holder.SelectedBoardNumber = boardIndex + 1;
+        Holder.SelectedBoardNumber = chosenBoard = boardIndex + 1;
     }
 
     public void OnClickOnButton(string eventName)
@@ -122,6 +130,7 @@ public sealed class PlayerSelectionScript : Script
         switch (eventName)
         {
             case "play":
+                ApplyChoices();
                 FillNames();
                 StartOfflineMatch();
                 break;
@@ -159,6 +168,15 @@ public sealed class PlayerSelectionScript : Script
 
     private void PlayOnline()
     {
+        ApplyChoices();
+        if (Services is not null)
+            ServerWait.Then(Services.Network, Menu?.dialog, ContinueOnline);
+        else
+            ContinueOnline();
+    }
+
+    private void ContinueOnline()
+    {
         if (Services?.Network.IsReachable == true)
         {
             if (Services.Matchmaking is { } matchmaking)
@@ -174,6 +192,18 @@ public sealed class PlayerSelectionScript : Script
         Holder.playername = [.. Enumerable.Range(0, seats).Select(DefaultName)];
         Holder.computerPlayers = [];
         StartOfflineMatch();
+    }
+
+    /// <summary>Writes what this panel shows into the match record; the online panel shows only the seats.</summary>
+    private void ApplyChoices()
+    {
+        if (Holder is null || matchDetails is null)
+            return;
+        matchDetails.numberOfPlayers = chosenSeats;
+        if (IsOnline)
+            return;
+        matchDetails.userChoosenColor = chosenColor;
+        Holder.SelectedBoardNumber = chosenBoard;
     }
 
     private void StartOfflineMatch()

@@ -19,12 +19,13 @@ public static class ShellScenes
     /// Reads the deployment settings from the config folder and registers the shell's screens.
     /// Returns the services the screens share.
     /// </summary>
-    public static ShellServices Register(EngineContext context, GameLaunchOptions options, GlobalGameManager holder, Action quit)
+    public static ShellServices Register(EngineContext context, GameLaunchOptions options, INetworkStatus network, GlobalGameManager holder, Action quit)
     {
         StaticStrings.UseDeployment(DeploymentSettingsFile.Load(options.ConfigDirectory, context.Logging.CreateLogger(typeof(ShellScenes))));
         var services = new ShellServices
         {
-            Network = new ServerAddressStatus(options.ServerUrl),
+            Network = network,
+            ShowDeveloperEntries = options.DeveloperEntries,
             Notifications = options.Headless ? new LocalNotificationSchedule() : DesktopNotices(context, options),
             Account = new AccountMenuActions(GameManager.Instance),
             Matchmaking = new MatchmakingMenuActions(GameManager.Instance),

@@ -26,6 +26,12 @@ public sealed class ShellServices
 
     public INetworkStatus Network { get; init; } = new ServerAddressStatus(null);
 
+    /// <summary>The main menu shows its developer entries (screenshot, test screen); a command-line switch.</summary>
+    public bool ShowDeveloperEntries { get; init; }
+
+    /// <summary>Whether the device can vibrate; a desktop cannot, so the vibration switch is left out.</summary>
+    public bool CanVibrate { get; init; }
+
     /// <summary>Asks the host to end the app.</summary>
     public required Action Quit { get; init; }
 }
