@@ -80,6 +80,9 @@ public sealed class GameGUIController : Script
     public int secondPlacePrize;
     public string CurrentPlayerID = "";
 
+    /// <summary>Turns given so far; with <see cref="BoardDigest"/> it tells whether two clients agree.</summary>
+    public int turnNumber;
+
     /// <summary>The screen position of every seat, in seat order.</summary>
     public int[] seatPositions = [];
 
@@ -300,6 +303,7 @@ public sealed class GameGUIController : Script
     public void SetTurn()
     {
         Logger.LogInformation("SET TURN CALLED");
+        turnNumber++;
         foreach (var player in playerObjects)
         {
             player.dice?.EnableDiceShadow();
@@ -362,6 +366,10 @@ public sealed class GameGUIController : Script
         SetTurn();
         Board.setOpponentTurn();
     }
+
+    /// <summary>The seat to play and every token's position by seat identifier: equal on every client that is in step.</summary>
+    public string BoardDigest() => string.Create(CultureInfo.InvariantCulture,
+        $"{currentPlayerIndex}|{string.Join('|', playerObjects.Select(player => $"{player.id}:{string.Join(',', player.pawns.Select(pawn => pawn.currentPosition))}"))}");
 
     // Timers.
 
