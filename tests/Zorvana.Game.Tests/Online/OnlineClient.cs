@@ -61,6 +61,9 @@ public sealed class OnlineClient : IMatchRoom
 
     public LudoGameController Board => Controller.board!;
 
+    /// <summary>The match scene has started and seated the players.</summary>
+    public bool IsSetUp => Host.Context.Scenes.ActiveScene.Find("GameSpecific")?.GetComponent<GameGUIController>() is { playerObjects.Count: > 0 };
+
     public string LocalUserId => UserId;
 
     public bool IsPlayerInRoom(string userId) => _inRoom(userId);
