@@ -14,7 +14,7 @@ public sealed class MoveScoreTests
         { "exactly home", MyGameMode.Classic, 53, 3, null, null, false, 1000 },
         { "open square to a safe one", MyGameMode.Classic, 20, 1, null, null, false, 400 },
         { "onto an own token", MyGameMode.Classic, 10, 2, 12, null, false, 700 },
-        { "onto another seat's token", MyGameMode.Classic, 10, 2, null, 12, false, 500 },
+        { "onto another seat's token", MyGameMode.Classic, 30, 2, null, 32, false, 500 },
         { "leaving a safe square", MyGameMode.Classic, 8, 2, null, null, false, -100 },
         { "plain", MyGameMode.Classic, 10, 2, null, null, false, 0 },
     };
