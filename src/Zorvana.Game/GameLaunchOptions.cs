@@ -15,6 +15,9 @@ public sealed record GameLaunchOptions
     /// <summary>Logs and other disposable state live here.</summary>
     public required string StateDirectory { get; init; }
 
+    /// <summary>Downloaded pictures and other copies that may be thrown away; null keeps no such copies.</summary>
+    public string? CacheDirectory { get; init; }
+
     /// <summary>
     /// The server to talk to: the one named with --server, or the loopback address of the embedded
     /// server once it is up; null when neither is known (the game then stays offline).

@@ -113,6 +113,7 @@ public static class CommandLineParser
         ConfigDirectory = folders.Config,
         DataDirectory = folders.Data,
         StateDirectory = folders.State,
+        CacheDirectory = folders.Cache,
     };
 
     private static Dictionary<string, string> ReadArguments(IReadOnlyList<string> args)

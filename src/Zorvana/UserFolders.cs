@@ -1,7 +1,7 @@
 namespace Zorvana;
 
 /// <summary>The per-user folders the game writes to when no --data-dir is given.</summary>
-public sealed record UserFolders(string Config, string Data, string State)
+public sealed record UserFolders(string Config, string Data, string State, string Cache)
 {
     private const string AppFolder = "zorvana";
 
@@ -15,7 +15,7 @@ public sealed record UserFolders(string Config, string Data, string State)
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
             var root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Zorvana");
-            return new UserFolders(root, root, root);
+            return new UserFolders(root, root, root, Path.Combine(root, "cache"));
         }
 
         string Resolve(string variable, string fallback)
@@ -28,13 +28,14 @@ public sealed record UserFolders(string Config, string Data, string State)
         return new UserFolders(
             Resolve("XDG_CONFIG_HOME", ".config"),
             Resolve("XDG_DATA_HOME", Path.Combine(".local", "share")),
-            Resolve("XDG_STATE_HOME", Path.Combine(".local", "state")));
+            Resolve("XDG_STATE_HOME", Path.Combine(".local", "state")),
+            Resolve("XDG_CACHE_HOME", ".cache"));
     }
 
-    /// <summary>Everything in one folder, as --data-dir asks.</summary>
+    /// <summary>Everything in one folder, as --data-dir asks; the disposable cache in its own sub-folder.</summary>
     public static UserFolders SingleFolder(string directory)
     {
         var full = Path.GetFullPath(directory);
-        return new UserFolders(full, full, full);
+        return new UserFolders(full, full, full, Path.Combine(full, "cache"));
     }
 }

@@ -2,7 +2,7 @@ namespace Zorvana.Desktop.Tests;
 
 public class CommandLineParserTests
 {
-    private static readonly UserFolders Defaults = new("/home/u/.config/zorvana", "/home/u/.local/share/zorvana", "/home/u/.local/state/zorvana");
+    private static readonly UserFolders Defaults = new("/home/u/.config/zorvana", "/home/u/.local/share/zorvana", "/home/u/.local/state/zorvana", "/home/u/.cache/zorvana");
 
     private static CommandLineOptions Parse(params string[] args) => CommandLineParser.Parse(args, Defaults);
 
@@ -17,6 +17,7 @@ public class CommandLineParserTests
         Assert.Equal(Defaults.Config, launch.ConfigDirectory);
         Assert.Equal(Defaults.Data, launch.DataDirectory);
         Assert.Equal(Defaults.State, launch.StateDirectory);
+        Assert.Equal(Defaults.Cache, launch.CacheDirectory);
         Assert.False(launch.QuickMatch);
         Assert.False(launch.Headless);
         Assert.Null(launch.ServerUrl);
@@ -74,6 +75,7 @@ public class CommandLineParserTests
         Assert.Equal(folder, options.Launch.ConfigDirectory);
         Assert.Equal(folder, options.Launch.DataDirectory);
         Assert.Equal(folder, options.Launch.StateDirectory);
+        Assert.Equal(Path.Combine(folder, "cache"), options.Launch.CacheDirectory);
         Assert.Equal("http://127.0.0.1:5000", options.Launch.ServerUrl);
         Assert.Equal(shot, options.Launch.ScreenshotPath);
         Assert.Equal(2.5, options.Launch.ScreenshotAfterSeconds);

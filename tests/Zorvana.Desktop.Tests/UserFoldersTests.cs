@@ -10,11 +10,12 @@ public class UserFoldersTests
             ["XDG_CONFIG_HOME"] = "/x/config",
             ["XDG_DATA_HOME"] = "/x/data",
             ["XDG_STATE_HOME"] = "/x/state",
+            ["XDG_CACHE_HOME"] = "/x/cache",
         };
 
         var folders = UserFolders.FromEnvironment(name => variables.GetValueOrDefault(name));
 
-        Assert.Equal(new UserFolders("/x/config/zorvana", "/x/data/zorvana", "/x/state/zorvana"), folders);
+        Assert.Equal(new UserFolders("/x/config/zorvana", "/x/data/zorvana", "/x/state/zorvana", "/x/cache/zorvana"), folders);
     }
 
     [Theory]
@@ -30,5 +31,6 @@ public class UserFoldersTests
         Assert.Equal(Path.Combine(home, ".config", "zorvana"), folders.Config);
         Assert.Equal(Path.Combine(home, ".local", "share", "zorvana"), folders.Data);
         Assert.Equal(Path.Combine(home, ".local", "state", "zorvana"), folders.State);
+        Assert.Equal(Path.Combine(home, ".cache", "zorvana"), folders.Cache);
     }
 }

@@ -1,5 +1,6 @@
 using Zorvana.Engine;
 using Zorvana.Engine.Rendering;
+using Zorvana.Game.Account;
 
 namespace Zorvana.Game.Shell;
 
@@ -21,8 +22,8 @@ public sealed class GameManager
     public static GameManager Instance => LazyInstance.Value;
 
     // Player and profile.
-    /// <summary>The player's stored data record as the backend keeps it: key to text value.</summary>
-    public Dictionary<string, string> myPlayerData = [];
+    /// <summary>The player's stored record; empty (not loaded) until the sign-in has loaded it.</summary>
+    public MyPlayerData myPlayerData = new();
     public string? nameMy;
     public Sprite? avatarMy;
     public string? avatarMyUrl;

@@ -4,4 +4,7 @@ namespace Zorvana.Game.Shell;
 public interface INetworkStatus
 {
     bool IsReachable { get; }
+
+    /// <summary>The server's base address; null when the game knows none.</summary>
+    Uri? ServerAddress { get; }
 }

@@ -46,12 +46,15 @@ public sealed class InitMenuScript : Script
     public MessageDialog? dialog;
     public Node? FourPlayerMenuButton;
     public PanelTransition? settingsWindow;
+    public PanelTransition? GameConfigurationScreen;
 
     public ShellServices? Services;
     public GlobalGameManager? Holder;
 
     /// <summary>The screenshot file's folder; the working folder when not set.</summary>
     public string ScreenshotFolder = "";
+
+    private int? shownCoins;
 
     private GameManager Game => Services?.GameManager ?? GameManager.Instance;
 
@@ -102,6 +105,7 @@ public sealed class InitMenuScript : Script
         if (StaticStrings.hideCoinsTabInShop)
             coinsTab?.SetActive(false);
         SetText(rewardDialogText, "1 Video = " + Number(StaticStrings.rewardForVideoAd) + " Coins");
+        ShowCoins();
 
         var gamesPlayed = preferences.GetInt(PreferenceKeys.GamesPlayed, PreferenceKeys.GamesPlayedDefault);
         if (RatingPrompt.ShouldShow(gamesPlayed, preferences.GetInt(PreferenceKeys.GameRated)))
@@ -111,6 +115,9 @@ public sealed class InitMenuScript : Script
             preferences.Save();
         }
     }
+
+    /// <summary>Keeps the coin counter on the record's balance, which purchases, rewards and matches change.</summary>
+    protected override void Update() => ShowCoins();
 
     public void ShowGameConfiguration(int index)
     {
@@ -176,7 +183,13 @@ public sealed class InitMenuScript : Script
         gameTitle?.SetActive(true);
     }
 
-    public void startQuickGame() => Online(online => online.StartQuickGame());
+    public void startQuickGame()
+    {
+        if (Services?.Matchmaking is { } matchmaking)
+            matchmaking.StartQuickGame();
+        else
+            dialog?.ShowNotAvailable();
+    }
 
     public void startQuickGameTableNumer(int tableNumer, int fee)
     {
@@ -187,7 +200,13 @@ public sealed class InitMenuScript : Script
 
     public void showFacebookFriends() => Online(online => online.ShowFriends());
 
-    public void LinkToFacebook() => Online(online => online.LinkToFacebook());
+    public void LinkToFacebook()
+    {
+        if (Services?.Account is { } account)
+            account.LinkToFacebook();
+        else
+            dialog?.ShowNotAvailable();
+    }
 
     public void ShowRewardedAd() => Online(online => online.ShowRewardedAd());
 
@@ -245,7 +264,7 @@ public sealed class InitMenuScript : Script
     public void switchUser()
     {
         var services = Services;
-        services?.Online?.SignOut();
+        services?.Account?.SignOut();
         if (Game.connectionLost is ConnectionLostController connectionLost)
             connectionLost.destroy();
         Game.avatarMy = null;
@@ -283,6 +302,15 @@ public sealed class InitMenuScript : Script
         }
         if (!Context.Launcher.OpenUrl(address.AbsoluteUri))
             dialog?.Show("Cannot open the page", "No browser could be started for " + address.AbsoluteUri);
+    }
+
+    private void ShowCoins()
+    {
+        var coins = Game.myPlayerData.GetCoins();
+        if (coins == shownCoins)
+            return;
+        shownCoins = coins;
+        SetText(coinsText, CoinText.Of(coins));
     }
 
     private static void SetText(Text? text, string content)

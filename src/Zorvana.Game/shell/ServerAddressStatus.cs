@@ -4,4 +4,6 @@ namespace Zorvana.Game.Shell;
 public sealed class ServerAddressStatus(string? serverUrl) : INetworkStatus
 {
     public bool IsReachable => !string.IsNullOrEmpty(serverUrl);
+
+    public Uri? ServerAddress => Uri.TryCreate(serverUrl, UriKind.Absolute, out var address) ? address : null;
 }

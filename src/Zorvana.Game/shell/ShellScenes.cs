@@ -1,6 +1,9 @@
 using Microsoft.Extensions.Logging;
 using Zorvana.Engine;
+using Zorvana.Game.Account;
+using Zorvana.Game.Content.Matchmaking;
 using Zorvana.Game.Content.Shell;
+using Zorvana.Game.Matchmaking;
 using Zorvana.Game.Offline;
 
 namespace Zorvana.Game.Shell;
@@ -18,6 +21,9 @@ public static class ShellScenes
         var services = new ShellServices
         {
             Network = new ServerAddressStatus(options.ServerUrl),
+            Account = new AccountMenuActions(GameManager.Instance),
+            Matchmaking = new MatchmakingMenuActions(GameManager.Instance),
+            CacheDirectory = options.CacheDirectory,
             Quit = quit,
         };
         Register(context, services, holder, options.StateDirectory);
@@ -29,7 +35,7 @@ public static class ShellScenes
         var scenes = context.Scenes;
         scenes.Register(ShellSceneNames.LoginSplash, scene => LoginSplashScene.Build(scene, services, holder));
         scenes.Register(ShellSceneNames.MenuScene, scene => MenuScene.Build(scene, services, holder, screenshotFolder));
-        scenes.Register(ShellSceneNames.GameScene, scene => PlaceholderScenes.BuildGameScene(scene, services));
+        scenes.Register(ShellSceneNames.GameScene, scene => MatchSceneBuilder.Build(scene, services));
         scenes.Register(ShellSceneNames.Test, scene => PlaceholderScenes.BuildTestScene(scene, services));
     }
 }

@@ -11,7 +11,16 @@ public sealed class ShellServices
 
     public IOnlineMenuActions? Online { get; init; }
 
+    /// <summary>Sign-in, linking and the switch of user; absent, the start screen's sign-in entries say online play is unavailable.</summary>
+    public IAccountActions? Account { get; init; }
+
+    /// <summary>The quick game and the table setup screen of online matchmaking.</summary>
+    public IMatchmakingActions? Matchmaking { get; init; }
+
     public IPlayerNameBackend? NameBackend { get; init; }
+
+    /// <summary>Where downloaded pictures are kept; null keeps none.</summary>
+    public string? CacheDirectory { get; init; }
 
     public ILocalNotifications Notifications { get; init; } = new LocalNotificationSchedule();
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zorvana.Engine;
 using Zorvana.Engine.Scenes;
 using Zorvana.Engine.UI;
+using Zorvana.Game.Content.Account;
 using Zorvana.Game.Offline;
 using Zorvana.Game.Shell;
 
@@ -13,6 +14,7 @@ public static class LoginSplashScene
     public static void Build(Scene scene, ShellServices services, GlobalGameManager holder)
     {
         EnsureConnectionLostDialog(scene, services, holder);
+        StaticGameVariablesController.AddTo(scene);
 
         var canvas = ShellScreen.CanvasWithBackdrop(scene, "LoginCanvasRoot");
         ShellScreen.Title(canvas, 90);
@@ -22,9 +24,9 @@ public static class LoginSplashScene
         var controller = canvas.AddComponent<StartScriptController>();
         controller.Holder = holder;
         var dialog = ShellScreen.MessageDialog(canvas);
-        void SignIn(Action<IOnlineMenuActions> action)
+        void SignIn(Action<IAccountActions> action)
         {
-            if (services.Online is { } online)
+            if (services.Account is { } online)
                 action(online);
             else
                 dialog.ShowNotAvailable();
@@ -56,7 +58,10 @@ public static class LoginSplashScene
             controller.PlayOffline, ShellTheme.HeadingSize * 0.8f);
         controller.btnOffline = offline.Node;
 
-        ShellScreen.Keyboard(canvas, services, backQuits: true, dialog.Panel);
+        IReadOnlyList<PanelTransition> accountDialogs = [];
+        if (services.Account is not null)
+            accountDialogs = SignInScreen.Build(scene, services, holder, new SignInScreen.Parts(canvas, login, splash, facebook, guest));
+        ShellScreen.Keyboard(canvas, services, backQuits: true, [dialog.Panel, .. accountDialogs]);
         scene.AddRoot(canvas);
     }
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using Zorvana.Engine;
 using Zorvana.Engine.Scenes;
 using Zorvana.Engine.UI;
+using Zorvana.Game.Content.Account;
+using Zorvana.Game.Content.Matchmaking;
 using Zorvana.Game.Offline;
 using Zorvana.Game.Shell;
 
@@ -18,7 +20,10 @@ public static class MenuScene
         menu.Holder = holder;
         menu.ScreenshotFolder = screenshotFolder;
 
-        PlayerBar(canvas, menu);
+        var shared = StaticGameVariablesController.AddTo(scene);
+        var editor = ProfileScreens.Editor(canvas, services, shared.avatars);
+        var statistics = ProfileScreens.Statistics(canvas, services, editor);
+        PlayerBar(canvas, menu, () => statistics.ShowPlayerInfo(0));
         var title = UiKit.Group(canvas, "GameTitle", UiKit.At(0.5f, 0, 0, 150, 900, 140));
         ShellScreen.Title(title, 0);
         menu.gameTitle = title;
@@ -30,18 +35,25 @@ public static class MenuScene
         menu.settingsWindow = MenuDialogs.Settings(canvas, services, menu);
         menu.changeDialog = MenuDialogs.ChangeName(canvas, menu);
         menu.rateWindow = MenuDialogs.Rate(canvas, menu);
+        var matchmaking = MatchmakingScreens.Build(canvas, services);
+        menu.GameConfigurationScreen = matchmaking.ConfigurationPanel;
+        menu.matchPlayer = matchmaking.MatchPlayer;
+        menu.backButtonMatchPlayers = matchmaking.Matchmaking.cancelGameButton;
+        menu.MatchPlayersCanvas = matchmaking.Matchmaking.Node;
         menu.dialog = ShellScreen.MessageDialog(canvas);
 
         ShellScreen.Keyboard(canvas, services, backQuits: true,
+        [
             menu.tablesCanvas, menu.LocalplayerSelection, menu.playerSelection, menu.settingsWindow,
-            menu.changeDialog, menu.rateWindow, menu.dialog.Panel);
+            menu.changeDialog, menu.rateWindow, menu.dialog.Panel, statistics.window, editor.window, .. matchmaking.Panels,
+        ]);
         scene.AddRoot(canvas);
     }
 
-    private static void PlayerBar(Node canvas, InitMenuScript menu)
+    private static void PlayerBar(Node canvas, InitMenuScript menu, Action showProfile)
     {
         var bar = UiKit.Group(canvas, "PlayerBar", r => { r.AnchorMin = new Vector2(0, 0); r.AnchorMax = new Vector2(1, 0); r.Pivot = new Vector2(0.5f, 0); r.SizeDelta = new Vector2(-80, 100); r.AnchoredPosition = new Vector2(0, 30); return r; });
-        var profile = UiKit.Button(bar, "Profile", "", ButtonKind.Quiet, UiKit.At(0, 0.5f, 230, 0, 460, 90), menu.showChangeDialog);
+        var profile = UiKit.Button(bar, "Profile", "", ButtonKind.Quiet, UiKit.At(0, 0.5f, 230, 0, 460, 90), showProfile);
         var avatar = UiKit.Box(profile.Node, "Avatar", UiKit.At(0, 0.5f, 50, 0, 76, 76), Color.White);
         avatar.Sprite = ShellPictures.Avatar();
         avatar.RaycastTarget = false;
@@ -94,6 +106,7 @@ public static class MenuScene
         footerLayout.Alignment = LayoutAlignment.Center;
         SmallEntry(footer, "Screenshot", "Screenshot", menu.TakeScreenshot);
         SmallEntry(footer, "TestScreen", "Test screen", menu.Loadtest);
+        SmallEntry(footer, "ChangeName", "Change name", menu.showChangeDialog);
         SmallEntry(footer, "SwitchUser", "Switch user", menu.switchUser);
     }
 

@@ -1,0 +1,181 @@
+using System.Text.Json;
+using Microsoft.Extensions.Logging;
+using Zorvana.Engine;
+using Zorvana.Engine.UI;
+using Zorvana.Game.Platform.Images;
+using Zorvana.Game.Platform.Social;
+using Zorvana.Game.Shell;
+
+namespace Zorvana.Game.Account;
+
+/// <summary>The companion's social login: the browser sign-in, the profile name and picture, then the backend sign-in or link.</summary>
+public sealed partial class FacebookManager
+{
+    public const string NameQuery = "me?fields=name";
+    public const string PictureQuery = "/me?fields=picture.width(200).height(200)";
+    public static readonly IReadOnlyList<string> ReadPermissions = ["public_profile", "email"];
+
+    /// <summary>The sign-in screen's note that the browser is open, with its Cancel button.</summary>
+    public Node? browserWaitPanel;
+
+    private ISocialLogin? social;
+    private IImageDownloader? pictures;
+
+    /// <summary>The social login client; set before the companion wakes to use another than the server's built-in provider.</summary>
+    public ISocialLogin Social
+    {
+        get => social ?? throw new InvalidOperationException("The companion has not woken yet.");
+        set => social = value;
+    }
+
+    /// <summary>Where profile pictures are downloaded; set before the companion wakes to use another.</summary>
+    public IImageDownloader Pictures
+    {
+        get => pictures ?? throw new InvalidOperationException("The companion has not woken yet.");
+        set => pictures = value;
+    }
+
+    public void FBLoginWithoutLink()
+    {
+        Game.LinkFbAccount = false;
+        FBLogin();
+    }
+
+    public void FBLinkAccount()
+    {
+        Game.LinkFbAccount = true;
+        FBLogin();
+    }
+
+    /// <summary>Starts the social login in the browser, unless one already happened in this run.</summary>
+    public void FBLogin()
+    {
+        if (LoggedIn || Social.IsLoginInProgress)
+            return;
+        SetSignInButtons(false);
+        browserWaitPanel?.SetActive(true);
+        Social.LogInWithReadPermissions(ReadPermissions, OnLoginResult);
+    }
+
+    public void IDLogin() => FBLogin();
+
+    /// <summary>The browser-wait note's Cancel.</summary>
+    public void CancelSocialLogin() => Social.CancelLogin();
+
+    private void CreateSocialClients()
+    {
+        var address = Services?.Network.ServerAddress ?? new Uri("http://127.0.0.1:1/");
+        social ??= new OAuthSocialLogin(SocialProviderSettings.BuiltIn(address), Context.Launcher, Context.Dispatcher, Context.ProtectedStore,
+            Context.Clock, Context.Logging.CreateLogger<OAuthSocialLogin>());
+        var cache = Services?.CacheDirectory is { } folder ? new ImageCache(Path.Combine(folder, "pictures"), TimeSpan.FromDays(7), Context.Clock) : null;
+        pictures ??= new HttpImageDownloader(Context.Dispatcher, Context.Logging.CreateLogger<HttpImageDownloader>(), cache);
+    }
+
+    private void DisposeSocialClients()
+    {
+        (social as IDisposable)?.Dispose();
+        (pictures as IDisposable)?.Dispose();
+    }
+
+    private void OnLoginResult(SocialLoginResult result)
+    {
+        if (Node.IsDestroyed)
+            return;
+        browserWaitPanel?.SetActive(false);
+        if (!result.IsLoggedIn)
+        {
+            SetSignInButtons(true);
+            Logger.LogInformation("User cancelled login");
+            return;
+        }
+        Context.Preferences.SetString(PreferenceKeys.LoggedType, PreferenceKeys.LoggedTypeFacebook);
+        Context.Preferences.Save();
+        if (!Game.LinkFbAccount)
+            showLoadingCanvas();
+        ResumeSocialSession();
+    }
+
+    /// <summary>
+    /// The social branch of the start-up sign-in: the profile name first, then the picture, whose
+    /// answer leads to the backend. The name is awaited so that a new account is never named before it is known.
+    /// </summary>
+    private void ResumeSocialSession()
+    {
+        if (Social.CurrentAccessToken is not { } token)
+        {
+            // The kept token has expired: the player signs in again.
+            splashCanvas?.SetActive(false);
+            loginCanvas?.SetActive(true);
+            return;
+        }
+        Game.facebookIDMy = token.UserId;
+        LoggedIn = true;
+        Social.GraphRequest(NameQuery, OnNameAnswer);
+    }
+
+    private void OnNameAnswer(SocialGraphResult answer)
+    {
+        if (Node.IsDestroyed)
+            return;
+        if (answer.Error is null && ReadText(answer.RawResult, "name") is { } name)
+            Game.nameMy = name;
+        Social.GraphRequest(PictureQuery, OnPictureAnswer);
+    }
+
+    private void OnPictureAnswer(SocialGraphResult answer)
+    {
+        if (Node.IsDestroyed)
+            return;
+        var url = answer.Error is null ? ReadText(answer.RawResult, "picture", "data", "url") : null;
+        if (url is null)
+        {
+            playFabManager?.FailSocial("Error retreiving image: {Error}", answer.Error ?? "the answer names no picture");
+            return;
+        }
+        Game.avatarMyUrl = url;
+        Pictures.Download(url, OnPictureLoaded, _ => { });
+        if (Game.LinkFbAccount)
+            playFabManager?.LinkFacebookAccount();
+        else
+            playFabManager?.LoginWithFacebook();
+    }
+
+    private void OnPictureLoaded(Engine.Rendering.Sprite picture)
+    {
+        var game = Game;
+        game.facebookAvatar = picture;
+        game.avatarMy = picture;
+        // The menu may already be up with the default picture.
+        if (game.myPlayerData.Has(MyPlayerData.AvatarIndexKey) && game.myPlayerData.GetAvatarIndex() == MyPlayerData.SocialAvatar &&
+            game.myAvatarGameObject?.GetComponent<Image>() is { } avatar)
+            avatar.Sprite = picture;
+    }
+
+    private void SetSignInButtons(bool interactable)
+    {
+        if (facebookLoginButton is not null)
+            facebookLoginButton.Interactable = interactable;
+        if (guestLoginButton is not null)
+            guestLoginButton.Interactable = interactable;
+    }
+
+    /// <summary>A text member at the end of a path of objects in a JSON answer; null when any step is missing.</summary>
+    private static string? ReadText(string json, params string[] path)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(json);
+            var element = document.RootElement;
+            foreach (var step in path)
+            {
+                if (element.ValueKind != JsonValueKind.Object || !element.TryGetProperty(step, out element))
+                    return null;
+            }
+            return element.ValueKind == JsonValueKind.String ? element.GetString() : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+}
