@@ -1,13 +1,17 @@
 using System.Globalization;
 using System.Numerics;
+using Microsoft.Extensions.Logging;
 using Zorvana.Engine;
 using Zorvana.Engine.Audio;
 using Zorvana.Engine.Physics;
 using Zorvana.Engine.Rendering;
 using Zorvana.Engine.Scenes;
 using Zorvana.Engine.UI;
+using Zorvana.Game.Account;
+using Zorvana.Game.Content.Account;
 using Zorvana.Game.Offline;
 using Zorvana.Game.Online;
+using Zorvana.Game.Shell;
 
 namespace Zorvana.Game.Content;
 
@@ -20,7 +24,7 @@ public static class OnlineSceneBuilder
 {
     public const string SceneName = "GameScene";
 
-    public static void Build(Scene scene, GlobalGameManager holder, OnlineMatchServices services)
+    public static GameGUIController Build(Scene scene, GlobalGameManager holder, OnlineMatchServices services)
     {
         var design = BoardDesigns.ForBoard(holder.SelectedBoardNumber);
         OfflineSceneBuilder.FillPictures(holder);
@@ -36,7 +40,7 @@ public static class OnlineSceneBuilder
         gui.room = services.Room;
         gui.backend = services.Backend;
         gui.gameManager = services.GameManager;
-        gui.sharing = services.Sharing;
+        gui.picturesFolder = services.PicturesFolder;
         gui.SecondPlayerOnDiagonal = services.SecondPlayerOnDiagonal;
         gui.onMatchOver = services.OnMatchOver;
         if (services.PlayLocalSeat)
@@ -83,6 +87,40 @@ public static class OnlineSceneBuilder
 
         scene.AddRoot(root);
         scene.AddRoot(canvasNode);
+        if (services.Shell is { } shell)
+        {
+            // The information window is the menus' statistics view, on a canvas of the menus' size.
+            var dialogs = new Node("Dialogs");
+            dialogs.AddComponent<Canvas>().SortingOrder = 10;
+            dialogs.AddComponent<RectTransform>();
+            gui.PlayerInfoWindow = ProfileScreens.Statistics(dialogs, shell, editor: null, gui.AddFriendButtonClick);
+            scene.AddRoot(dialogs);
+        }
+        return gui;
+    }
+
+    /// <summary>The match on the online coordinator's room; without a coordinator (no server) it goes back to the menu.</summary>
+    public static void BuildOnCoordinator(Scene scene, ShellServices shell, GlobalGameManager holder, Action<OnlineMatchServices>? adjust = null)
+    {
+        if (shell.GameManager.playfabManager is not PlayFabManager coordinator)
+        {
+            scene.Context.Logging.CreateLogger(typeof(OnlineSceneBuilder)).LogWarning("No online coordinator; back to the menu");
+            scene.Context.Scenes.LoadScene(ShellSceneNames.MenuScene);
+            return;
+        }
+        var roomNode = new Node("Room");
+        var room = roomNode.AddComponent<CoordinatorMatchRoom>();
+        room.coordinator = coordinator;
+        var services = new OnlineMatchServices
+        {
+            Room = room,
+            Backend = new CoordinatorMatchBackend(coordinator),
+            GameManager = shell.GameManager,
+            Shell = shell,
+            PicturesFolder = PicturesFolder.Locate(),
+        };
+        room.controller = Build(scene, holder, services);
+        scene.AddRoot(roomNode);
     }
 
     private static LudoPathObjectController[] BuildRing(Node root)

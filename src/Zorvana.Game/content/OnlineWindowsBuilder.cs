@@ -37,8 +37,6 @@ public static class OnlineWindowsBuilder
                 case "chat": gui.ShowHideChatWindow(); break;
                 case "share": gui.ShareScreenShot(); break;
                 case "tip": gui.TIPButton(); break;
-                case "addFriend": gui.AddFriendButtonClick(); break;
-                case "closeInfo": gui.PlayerInfoWindow?.Close(); break;
                 case "closeAdded": gui.addedFriendWindow?.SetActive(false); break;
             }
         }
@@ -60,7 +58,6 @@ public static class OnlineWindowsBuilder
         gui.TIPObject = tip.Parent;
 
         gui.ChatWindow = BuildChatWindow(canvas, gui, plate, ink);
-        gui.PlayerInfoWindow = BuildInfoWindow(canvas, plate, ink, accent, quiet, Click);
         var added = Card(canvas, "AddedFriend", new Vector2(420, 200), plate);
         UiFactory.Label(UiFactory.Box(added, "Text", new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(360, 60)), "Friend request sent", 30, ink);
         UiFactory.Button(added, "closeAdded", "OK", new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(170, 56), accent, Engine.Color.White, Click);
@@ -110,23 +107,6 @@ public static class OnlineWindowsBuilder
             node.AddComponent<Button>().OnClick.AddListener(() => { gui.SendEmoji(emoji); gui.ShowHideChatWindow(); });
         }
         window.SetActive(false);
-        return window;
-    }
-
-    private static PlayerInfoWindow BuildInfoWindow(Node canvas, Engine.Color plate, Engine.Color ink, Engine.Color accent, Engine.Color quiet, Action<string> click)
-    {
-        var card = Card(canvas, "PlayerInfo", new Vector2(460, 440), plate);
-        var window = card.AddComponent<PlayerInfoWindow>();
-        window.Window = card.Parent;
-        var photo = UiFactory.Box(card, "Avatar", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(90));
-        window.Avatar = photo.AddComponent<Image>();
-        window.Name = UiFactory.Label(UiFactory.Box(card, "Name", new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(400, 40)), "", 32, ink);
-        var stats = UiFactory.Label(UiFactory.Box(card, "Statistics", new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(380, 150)), "", 22, ink);
-        stats.Wrap = true;
-        stats.AutoShrink = false;
-        window.Statistics = stats;
-        UiFactory.Button(card, "addFriend", "Add friend", new Vector2(0.5f, 1), new Vector2(-100, -44), new Vector2(170, 52), accent, Engine.Color.White, click);
-        UiFactory.Button(card, "closeInfo", "Close", new Vector2(0.5f, 1), new Vector2(100, -44), new Vector2(170, 52), quiet, ink, click);
         return window;
     }
 

@@ -6,6 +6,7 @@ using Zorvana.Engine.Audio;
 using Zorvana.Engine.Rendering;
 using Zorvana.Engine.Scheduling;
 using Zorvana.Engine.UI;
+using Zorvana.Game.Account;
 using Zorvana.Game.Shell;
 using Zorvana.Protocol.Realtime;
 
@@ -45,7 +46,7 @@ public sealed class GameGUIController : Script
     public Node? TIPButtonObject;
     public Node? TIPObject;
     public GameFinishWindowController? GameFinishWindow;
-    public PlayerInfoWindow? PlayerInfoWindow;
+    public PlayerInfoController? PlayerInfoWindow;
     public Node? addedFriendWindow;
     public Node? ChatWindow;
     public Text? ChatButton;
@@ -56,8 +57,8 @@ public sealed class GameGUIController : Script
     public Sprite[] emojiSprites = [];
     public bool SecondPlayerOnDiagonal;
 
-    /// <summary>Saves and shares a screenshot; null where the platform has none.</summary>
-    public IScreenshotSharing? sharing;
+    /// <summary>Where a shared screenshot is saved; null when there is no such folder.</summary>
+    public string? picturesFolder;
 
     /// <summary>Called once when the results window opens (a headless run prints and quits here).</summary>
     public Action<GameGUIController>? onMatchOver;
@@ -137,12 +138,12 @@ public sealed class GameGUIController : Script
 
     private void ChargeStake()
     {
-        var coins = RecordNumber("Coins");
-        var played = RecordNumber("GamesPlayed");
-        backend?.UpdateUserData(new Dictionary<string, string>
+        var coins = RecordNumber(MyPlayerData.CoinsKey);
+        var played = RecordNumber(MyPlayerData.GamesPlayedKey);
+        gameManager.myPlayerData.UpdateUserData(new Dictionary<string, string>
         {
-            ["Coins"] = Text(coins - gameManager.payoutCoins),
-            ["GamesPlayed"] = Text(played + 1),
+            [MyPlayerData.CoinsKey] = Text(coins - gameManager.payoutCoins),
+            [MyPlayerData.GamesPlayedKey] = Text(played + 1),
         });
     }
 
@@ -178,11 +179,11 @@ public sealed class GameGUIController : Script
         var player = new PlayerObject(name, id, avatar);
         if (player.isBot)
         {
-            player.data = PlayerStatistics.Invent(Context.Random);
+            player.data = BotStatistics.Invent(Context.Random);
             return player;
         }
         Logger.LogInformation("Get player data request: {Id}", id);
-        backend?.GetPlayerData(id, record => player.data = PlayerStatistics.FromRecord(record),
+        backend?.GetPlayerData(id, record => player.data = record,
             error => Logger.LogWarning("Data updated error {Message}", error));
         return player;
     }
@@ -479,15 +480,15 @@ public sealed class GameGUIController : Script
         }
         var values = new Dictionary<string, string>
         {
-            ["Coins"] = Text(RecordNumber("Coins") + prize),
-            ["TotalEarnings"] = Text(RecordNumber("TotalEarnings") + prize),
+            [MyPlayerData.CoinsKey] = Text(RecordNumber(MyPlayerData.CoinsKey) + prize),
+            [MyPlayerData.TotalEarningsKey] = Text(RecordNumber(MyPlayerData.TotalEarningsKey) + prize),
         };
         if (place == 1 && gameManager.type != MyGameType.Private)
         {
-            var key = gameManager.type == MyGameType.TwoPlayer ? "TwoPlayerWins" : "FourPlayerWins";
+            var key = gameManager.type == MyGameType.TwoPlayer ? MyPlayerData.TwoPlayerWinsKey : MyPlayerData.FourPlayerWinsKey;
             values[key] = Text(RecordNumber(key) + 1);
         }
-        backend?.UpdateUserData(values);
+        gameManager.myPlayerData.UpdateUserData(values);
     }
 
     public int GetPlayerPosition(string id) => playerObjects.FindIndex(player => player.id == id);
@@ -843,7 +844,8 @@ public sealed class GameGUIController : Script
         var seat = GetPlayerPosition(id);
         if (seat >= 0 && playerObjects[seat].AvatarObject?.Active == true)
         {
-            PlayerInfoWindow?.ShowPlayerInfo(playerObjects[seat]);
+            var player = playerObjects[seat];
+            PlayerInfoWindow?.ShowPlayerInfo(player.avatar, player.name, player.data ?? new MyPlayerData());
         }
     }
 
@@ -884,18 +886,46 @@ public sealed class GameGUIController : Script
 
     public void TIPButton() => TIPObject?.SetActive(!(TIPObject?.ActiveSelf ?? true));
 
+    /// <summary>Saves the screen as a PNG in the pictures folder (replacing the last one) and puts its path on the clipboard.</summary>
     public void ShareScreenShot()
     {
-        if (sharing is null)
+        if (picturesFolder is null)
         {
-            Logger.LogWarning("No screenshot sharing on this platform");
+            Logger.LogWarning("No pictures folder to save the screenshot in");
             return;
         }
-        sharing.ShareScreenshot(Context.Screen, $"{StaticStrings.ShareScreenShotText} {StaticStrings.StorePageUrl}");
+        var path = Path.Combine(picturesFolder, ScreenshotFileName);
+        try
+        {
+            Directory.CreateDirectory(picturesFolder);
+            File.Delete(path);
+        }
+        catch (IOException e)
+        {
+            Logger.LogWarning("Cannot save the screenshot in {Folder}: {Message}", picturesFolder, e.Message);
+            return;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            Logger.LogWarning("Cannot save the screenshot in {Folder}: {Message}", picturesFolder, e.Message);
+            return;
+        }
+        if (Context.Screen.Screenshot(path))
+        {
+            Context.Clipboard.SetText(path);
+            if (InfoText is not null)
+            {
+                InfoText.Content = $"Screenshot saved: {path} (path copied)";
+            }
+        }
     }
 
+    public const string ScreenshotFileName = "Zorvana-match.png";
+
+    /// <summary>A number of the own record; a key it does not hold counts as 0.</summary>
     private long RecordNumber(string key) =>
-        gameManager.myPlayerData.TryGetValue(key, out var text) && long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : 0;
+        gameManager.myPlayerData.data?.TryGetValue(key, out var entry) == true
+        && long.TryParse(entry.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : 0;
 
     private static string Text(long value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -11,7 +11,11 @@ public sealed class OnlineMatchServices
 
     public GameManager GameManager { get; init; } = GameManager.Instance;
 
-    public IScreenshotSharing? Sharing { get; init; }
+    /// <summary>The shell's services, for the dialogs the match shares with the menus.</summary>
+    public ShellServices? Shell { get; init; }
+
+    /// <summary>Where a shared screenshot is saved.</summary>
+    public string? PicturesFolder { get; init; }
 
     /// <summary>Two seats sit on diagonal corners rather than neighbouring ones.</summary>
     public bool SecondPlayerOnDiagonal { get; init; }

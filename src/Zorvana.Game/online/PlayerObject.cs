@@ -1,4 +1,5 @@
 using Zorvana.Engine;
+using Zorvana.Game.Account;
 using Zorvana.Engine.Rendering;
 using Zorvana.Engine.UI;
 
@@ -33,7 +34,7 @@ public sealed class PlayerObject
     public Animator? ChatBubbleAnimator;
 
     /// <summary>The player's statistics for the information window; null until they arrive.</summary>
-    public PlayerStatistics? data;
+    public MyPlayerData? data;
     public bool isBot;
     public int finishedPawns;
 }

@@ -2,6 +2,7 @@ using Microsoft.Extensions.Logging;
 using Zorvana.Engine;
 using Zorvana.Game.Account;
 using Zorvana.Game.Content.Matchmaking;
+using Zorvana.Game.Content;
 using Zorvana.Game.Content.Shell;
 using Zorvana.Game.Matchmaking;
 using Zorvana.Game.Offline;
@@ -35,7 +36,7 @@ public static class ShellScenes
         var scenes = context.Scenes;
         scenes.Register(ShellSceneNames.LoginSplash, scene => LoginSplashScene.Build(scene, services, holder));
         scenes.Register(ShellSceneNames.MenuScene, scene => MenuScene.Build(scene, services, holder, screenshotFolder));
-        scenes.Register(ShellSceneNames.GameScene, scene => MatchSceneBuilder.Build(scene, services));
+        scenes.Register(ShellSceneNames.GameScene, scene => OnlineSceneBuilder.BuildOnCoordinator(scene, services, holder));
         scenes.Register(ShellSceneNames.Test, scene => PlaceholderScenes.BuildTestScene(scene, services));
     }
 }

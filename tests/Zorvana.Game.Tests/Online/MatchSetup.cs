@@ -1,4 +1,5 @@
 using Zorvana.Engine;
+using Zorvana.Game.Account;
 using Zorvana.Game.Offline;
 using Zorvana.Game.Shell;
 
@@ -37,7 +38,7 @@ public sealed class MatchSetup
     public BoardColors ColourOf(string userId) => (BoardColors)(People.ToList().IndexOf(userId) % 4);
 
     /// <summary>The game-wide record of one client: the others in slots first-come, computer seats in the slots left.</summary>
-    public GameManager GameManagerFor(string userId)
+    public GameManager GameManagerFor(string userId, IRecordUpdates updates)
     {
         var random = new SeededRandomSource(Seed);
         var game = new GameManager
@@ -51,7 +52,8 @@ public sealed class MatchSetup
             botDiceValues = [.. Enumerable.Range(0, 100).Select(_ => random.Range(1, 7))],
             botDelays = [.. Enumerable.Range(0, 100).Select(_ => BotDelay)],
         };
-        game.myPlayerData["Coins"] = Coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        game.myPlayerData = FakeMatchBackend.Record(updates, (MyPlayerData.CoinsKey, MyPlayerData.Number(Coins)), (MyPlayerData.GamesPlayedKey, "4"),
+            (MyPlayerData.TotalEarningsKey, "0"), (MyPlayerData.TwoPlayerWinsKey, "0"), (MyPlayerData.FourPlayerWinsKey, "0"));
         var slot = 0;
         foreach (var other in People.Where(p => p != userId))
         {

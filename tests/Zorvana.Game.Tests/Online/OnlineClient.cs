@@ -24,8 +24,8 @@ public sealed class OnlineClient : IMatchRoom
         _leave = leave;
         Log = new RecordingLoggerFactory();
         Host = new HeadlessHost(new HeadlessHostOptions { RandomSeed = seed, Logging = Log });
-        Game = setup.GameManagerFor(userId);
-        Backend = new FakeMatchBackend(Game);
+        Backend = new FakeMatchBackend();
+        Game = setup.GameManagerFor(userId, Backend);
         var holder = Host.Context.Scenes.PersistentScene.AddRoot(new Node("GlobalGameManager")).AddComponent<GlobalGameManager>();
         holder.matchDetails.userChoosenColor = setup.ColourOf(userId);
         holder.SelectedBoardNumber = setup.Board;
