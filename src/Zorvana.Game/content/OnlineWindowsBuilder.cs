@@ -139,6 +139,7 @@ public static class OnlineWindowsBuilder
                 prizeTexts.Add(UiFactory.Label(prize, "", 24, Engine.Color.White));
                 prizeNodes.Add(prize);
             }
+            node.SetActive(false);
             rows.Add((node, avatar, name, highlight, badge));
         }
         window.AvatarsMain = [.. rows.Select(r => r.Row)];

@@ -11,6 +11,7 @@ namespace Zorvana.Game.Online;
 public sealed class GameFinishWindowController : Script
 {
     public Node? Window;
+    /// <summary>The rows, hidden until a seat is shown in them.</summary>
     public Node[] AvatarsMain = [];
     public Image[] AvatarsImage = [];
     public Text[] Names = [];
@@ -21,14 +22,6 @@ public sealed class GameFinishWindowController : Script
 
     /// <summary>The local player's name on the realtime service.</summary>
     public string localUserId = "";
-
-    protected override void Start()
-    {
-        foreach (var row in AvatarsMain)
-        {
-            row.SetActive(false);
-        }
-    }
 
     public void showWindow(List<PlayerObject> playersFinished, List<PlayerObject> otherPlayers, int firstPlacePrize, int secondPlacePrize)
     {

@@ -39,6 +39,7 @@ public sealed class OnlineClient : IMatchRoom
             OnMatchOver = _ => MatchOver = true,
         };
         Host.Context.Scenes.Register(OnlineSceneBuilder.SceneName, scene => OnlineSceneBuilder.Build(scene, holder, services));
+        Host.Context.Scenes.Register(ShellSceneNames.MenuScene, _ => { });
         Host.Context.Scenes.LoadScene(OnlineSceneBuilder.SceneName);
     }
 
