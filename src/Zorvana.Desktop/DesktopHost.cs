@@ -66,6 +66,7 @@ public sealed class DesktopHost : IDisposable
             ProtectedStore = options.ProtectedStore,
             Logging = options.Logging,
             Launcher = new XdgOpenLauncher(options.Logging.CreateLogger<XdgOpenLauncher>()),
+            Clipboard = new RaylibClipboard(),
             TextMeasurer = _font,
         });
     }

@@ -29,6 +29,7 @@ public sealed class EngineContext
         ProtectedStore = services.ProtectedStore;
         Logging = services.Logging;
         Launcher = services.Launcher;
+        Clipboard = services.Clipboard;
         TextMeasurer = services.TextMeasurer;
         rethrowErrors = services.RethrowScriptErrors;
         logger = Logging.CreateLogger("Zorvana.Engine");
@@ -57,6 +58,7 @@ public sealed class EngineContext
     public ILoggerFactory Logging { get; }
     public IScreen Screen { get; }
     public IExternalLauncher Launcher { get; }
+    public IClipboard Clipboard { get; }
     public ITextMeasurer TextMeasurer { get; }
 
     /// <summary>UI pointer handling, keyboard focus and layout.</summary>

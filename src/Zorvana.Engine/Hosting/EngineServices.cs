@@ -19,6 +19,7 @@ public sealed class EngineServices
     public IProtectedStore ProtectedStore { get; init; } = new InMemoryProtectedStore();
     public ILoggerFactory Logging { get; init; } = NullLoggerFactory.Instance;
     public IExternalLauncher Launcher { get; init; } = new RecordingExternalLauncher();
+    public IClipboard Clipboard { get; init; } = new RecordingClipboard();
     public ITextMeasurer TextMeasurer { get; init; } = new ApproximateTextMeasurer();
 
     /// <summary>Throw faults of game code out of Step (tests) instead of only logging them (the game).</summary>

@@ -35,6 +35,7 @@ public sealed class HeadlessHost
             ProtectedStore = options.ProtectedStore ?? new InMemoryProtectedStore(),
             Logging = options.Logging,
             Launcher = Launcher,
+            Clipboard = Clipboard,
             RethrowScriptErrors = options.RethrowScriptErrors,
         });
     }
@@ -52,6 +53,8 @@ public sealed class HeadlessHost
     public RecordingAudioOutput Audio { get; } = new();
 
     public RecordingExternalLauncher Launcher { get; } = new();
+
+    public RecordingClipboard Clipboard { get; } = new();
 
     public SimulatedClock Clock { get; }
 

@@ -46,6 +46,7 @@ public sealed class InitMenuScript : Script
     public MessageDialog? dialog;
     public Node? FourPlayerMenuButton;
     public PanelTransition? settingsWindow;
+    public PanelTransition? GameConfigurationScreen;
 
     public ShellServices? Services;
     public GlobalGameManager? Holder;
@@ -182,7 +183,13 @@ public sealed class InitMenuScript : Script
         gameTitle?.SetActive(true);
     }
 
-    public void startQuickGame() => Online(online => online.StartQuickGame());
+    public void startQuickGame()
+    {
+        if (Services?.Matchmaking is { } matchmaking)
+            matchmaking.StartQuickGame();
+        else
+            dialog?.ShowNotAvailable();
+    }
 
     public void startQuickGameTableNumer(int tableNumer, int fee)
     {

@@ -161,8 +161,8 @@ public sealed class PlayerSelectionScript : Script
     {
         if (Services?.Network.IsReachable == true)
         {
-            if (Services.Online is { } online)
-                online.ShowGameConfiguration();
+            if (Services.Matchmaking is { } matchmaking)
+                matchmaking.ShowGameConfiguration();
             else
                 Menu?.dialog?.ShowNotAvailable();
             return;

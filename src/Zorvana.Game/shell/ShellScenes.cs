@@ -1,7 +1,10 @@
 using Microsoft.Extensions.Logging;
 using Zorvana.Engine;
 using Zorvana.Game.Account;
+using Zorvana.Game.Content.Matchmaking;
+using Zorvana.Game.Content;
 using Zorvana.Game.Content.Shell;
+using Zorvana.Game.Matchmaking;
 using Zorvana.Game.Offline;
 
 namespace Zorvana.Game.Shell;
@@ -21,6 +24,7 @@ public static class ShellScenes
             Network = new ServerAddressStatus(options.ServerUrl),
             Account = new AccountMenuActions(GameManager.Instance),
             NameBackend = new AccountNameBackend(GameManager.Instance),
+            Matchmaking = new MatchmakingMenuActions(GameManager.Instance),
             CacheDirectory = options.CacheDirectory,
             Quit = quit,
         };
@@ -33,7 +37,7 @@ public static class ShellScenes
         var scenes = context.Scenes;
         scenes.Register(ShellSceneNames.LoginSplash, scene => LoginSplashScene.Build(scene, services, holder));
         scenes.Register(ShellSceneNames.MenuScene, scene => MenuScene.Build(scene, services, holder, screenshotFolder));
-        scenes.Register(ShellSceneNames.GameScene, scene => PlaceholderScenes.BuildGameScene(scene, services));
+        scenes.Register(ShellSceneNames.GameScene, scene => OnlineSceneBuilder.BuildOnCoordinator(scene, services, holder));
         scenes.Register(ShellSceneNames.Test, scene => PlaceholderScenes.BuildTestScene(scene, services));
     }
 }

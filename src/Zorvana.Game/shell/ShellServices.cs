@@ -14,6 +14,9 @@ public sealed class ShellServices
     /// <summary>Sign-in, linking and the switch of user; absent, the start screen's sign-in entries say online play is unavailable.</summary>
     public IAccountActions? Account { get; init; }
 
+    /// <summary>The quick game and the table setup screen of online matchmaking.</summary>
+    public IMatchmakingActions? Matchmaking { get; init; }
+
     public IPlayerNameBackend? NameBackend { get; init; }
 
     /// <summary>Where downloaded pictures are kept; null keeps none.</summary>

@@ -10,4 +10,5 @@ public enum RealtimeErrorCode
     NameTaken = 5,
     NoMatchFound = 6,
     AlreadyInRoom = 7,
+    TooManyRequests = 8,
 }

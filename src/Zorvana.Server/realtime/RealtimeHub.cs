@@ -13,6 +13,9 @@ namespace Zorvana.Server.Realtime;
 public sealed class RealtimeHub(RealtimeSessions sessions, IGrainFactory grains, ILogger<RealtimeHub> logger)
     : Hub<IRealtimeClient>, IRealtimeServer
 {
+    private static readonly OperationFailure TooManyLookups =
+        new(RealtimeErrorCode.TooManyRequests, "Too many rooms looked up by name; wait a minute.");
+
     public override async Task OnConnectedAsync()
     {
         var version = Context.GetHttpContext()?.Request.Query[RealtimeHubPaths.GameVersionParameter].FirstOrDefault();
@@ -70,6 +73,12 @@ public sealed class RealtimeHub(RealtimeSessions sessions, IGrainFactory grains,
         var roomName = string.IsNullOrEmpty(name) ? Guid.NewGuid().ToString("N") : name;
         RealtimeRequestValidator.RoomName(roomName);
         NotInRoom(session);
+        // A refused name tells that a room of that name exists, so a chosen name is a look-up.
+        if (!string.IsNullOrEmpty(name) && !session.RoomLookups.TryTake())
+        {
+            await Clients.Caller.OnCreateRoomFailed(TooManyLookups);
+            return;
+        }
         var entry = await Room(session, roomName).Create(session.Ticket(), options.ToGrain());
         if (entry.Room is null)
         {
@@ -84,6 +93,11 @@ public sealed class RealtimeHub(RealtimeSessions sessions, IGrainFactory grains,
     {
         RealtimeRequestValidator.RoomName(name);
         NotInRoom(session);
+        if (!session.RoomLookups.TryTake())
+        {
+            await Clients.Caller.OnJoinRoomFailed(TooManyLookups);
+            return;
+        }
         var entry = await Room(session, name).Join(session.Ticket(), null);
         if (entry.Room is null) await Clients.Caller.OnJoinRoomFailed(entry.ToFailure());
         else await Enter(session, entry);
@@ -100,6 +114,7 @@ public sealed class RealtimeHub(RealtimeSessions sessions, IGrainFactory grains,
     {
         RealtimeRequestValidator.RoomName(name);
         var session = sessions.Get(Context.ConnectionId);
+        if (!session.RoomLookups.TryTake()) throw new HubException(TooManyLookups.Message);
         var listing = await Room(session, name).Describe();
         return listing?.ToWire();
     }

@@ -18,6 +18,7 @@ public static class RealtimeServiceExtensions
         services.AddOptions<RealtimeTokenOptions>().BindConfiguration(RealtimeTokenOptions.Section);
         services.TryAddSingleton<RealtimeTokenService>();
         services.AddOptions<ObserverExpiryOptions>().BindConfiguration(ObserverExpiryOptions.Section);
+        services.AddOptions<RoomLookupOptions>().BindConfiguration(RoomLookupOptions.Section);
         services.AddAuthentication()
             .AddScheme<AuthenticationSchemeOptions, RealtimeTokenAuthenticationHandler>(RealtimeTokenAuthenticationHandler.SchemeName, null);
         services.AddAuthorization();

@@ -3,9 +3,13 @@ using Zorvana.Server.Grains;
 namespace Zorvana.Server.Realtime;
 
 /// <summary>The server's state of one realtime hub connection: its game version, lobby and room.</summary>
-public sealed class RealtimeSession(string connectionId, string playerId, string gameVersion) : HubSession(connectionId, playerId)
+public sealed class RealtimeSession(string connectionId, string playerId, string gameVersion, RoomLookupAllowance roomLookups)
+    : HubSession(connectionId, playerId)
 {
     public string GameVersion { get; } = gameVersion;
+
+    /// <summary>What is left of this connection's look-ups of rooms by name.</summary>
+    public RoomLookupAllowance RoomLookups { get; } = roomLookups;
 
     public bool InLobby { get; set; }
 

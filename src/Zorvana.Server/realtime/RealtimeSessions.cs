@@ -1,4 +1,5 @@
 using Microsoft.AspNetCore.SignalR;
+using Microsoft.Extensions.Options;
 using Zorvana.Protocol.Realtime;
 using Zorvana.Server.Grains;
 
@@ -8,11 +9,13 @@ namespace Zorvana.Server.Realtime;
 public sealed class RealtimeSessions(
     IGrainFactory grains,
     IHubContext<RealtimeHub, IRealtimeClient> hub,
+    IOptions<RoomLookupOptions> roomLookups,
+    TimeProvider clock,
     ILogger<RealtimeSessions> logger) : HubSessions<RealtimeSession>
 {
     public RealtimeSession Open(string connectionId, string playerId, string gameVersion)
     {
-        var session = new RealtimeSession(connectionId, playerId, gameVersion);
+        var session = new RealtimeSession(connectionId, playerId, gameVersion, new RoomLookupAllowance(roomLookups.Value, clock));
         var observer = new RealtimeConnectionObserver(session, hub, this);
         session.Observer = observer;
         session.RoomObserver = grains.CreateObjectReference<IRoomObserver>(observer);

@@ -3,6 +3,7 @@ using Zorvana.Engine.Hosting;
 using Zorvana.Engine.Preferences;
 using Zorvana.Game.Account;
 using Zorvana.Game.Content;
+using Zorvana.Game.Matchmaking;
 using Zorvana.Game.Offline;
 using Zorvana.Game.Shell;
 
@@ -27,6 +28,7 @@ public sealed class AccountGame : IDisposable
             Network = new ServerAddressStatus(server.ToString()),
             Account = new AccountMenuActions(Game),
             NameBackend = new AccountNameBackend(Game),
+            Matchmaking = new MatchmakingMenuActions(Game),
             Quit = () => { },
         };
         Holder = Host.Context.Scenes.PersistentScene.AddRoot(new Node("GlobalGameManager")).AddComponent<GlobalGameManager>();

@@ -4,6 +4,7 @@ using Zorvana.Engine.Scenes;
 using Zorvana.Engine.UI;
 using Zorvana.Game.Account;
 using Zorvana.Game.Content.Account;
+using Zorvana.Game.Content.Matchmaking;
 using Zorvana.Game.Offline;
 using Zorvana.Game.Shell;
 
@@ -36,11 +37,18 @@ public static class MenuScene
         menu.rateWindow = MenuDialogs.Rate(canvas, menu);
         var editor = ProfileScreens.Editor(canvas, services, shared.avatars);
         statistics = ProfileScreens.Statistics(canvas, services, editor);
+        var matchmaking = MatchmakingScreens.Build(canvas, services);
+        menu.GameConfigurationScreen = matchmaking.ConfigurationPanel;
+        menu.matchPlayer = matchmaking.MatchPlayer;
+        menu.backButtonMatchPlayers = matchmaking.Matchmaking.cancelGameButton;
+        menu.MatchPlayersCanvas = matchmaking.Matchmaking.Node;
         menu.dialog = ShellScreen.MessageDialog(canvas);
 
         ShellScreen.Keyboard(canvas, services, backQuits: true,
+        [
             menu.tablesCanvas, menu.LocalplayerSelection, menu.playerSelection, menu.settingsWindow,
-            menu.changeDialog, menu.rateWindow, menu.dialog.Panel, statistics.window, editor.window);
+            menu.changeDialog, menu.rateWindow, menu.dialog.Panel, statistics.window, editor.window, .. matchmaking.Panels,
+        ]);
         scene.AddRoot(canvas);
     }
 

@@ -3,15 +3,9 @@ using Zorvana.Game.Shell;
 
 namespace Zorvana.Game.Content.Shell;
 
-/// <summary>
-/// The online match screen, which waits for the online match, and the test screen reached from
-/// the menu's test button: each says what it is and leads back to the menu.
-/// </summary>
+/// <summary>The test screen reached from the menu's test button: it says what it is and leads back to the menu.</summary>
 public static class PlaceholderScenes
 {
-    public static void BuildGameScene(Scene scene, ShellServices services) =>
-        Build(scene, services, "GameSceneCanvas", "Online match", "The online match is not available yet in this version of Zorvana.");
-
     public static void BuildTestScene(Scene scene, ShellServices services) =>
         Build(scene, services, "TestCanvas", "Test screen", "A screen for trying things out. Nothing here changes your game.");
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Zorvana.Engine;
 using Zorvana.Engine.UI;
+using Zorvana.Game.Matchmaking;
 using Zorvana.Game.Shell;
 
 namespace Zorvana.Game.Content.Shell;
@@ -20,8 +21,12 @@ public static class TablesPanel
         for (var i = 0; i < StaticStrings.bidValues.Count; i++)
         {
             var table = i;
-            var entry = UiKit.Button(grid, "Table" + i, "", ButtonKind.Secondary, r => r,
-                () => menu.startQuickGameTableNumer(table, StaticStrings.bidValues[table]));
+            SelectedTabluButtonClicked? button = null;
+            var entry = UiKit.Button(grid, "Table" + i, "", ButtonKind.Secondary, r => r, () => button?.startGame());
+            button = entry.Node.AddComponent<SelectedTabluButtonClicked>();
+            button.Services = menu.Services;
+            button.tableNumber = 2;
+            button.fee = StaticStrings.bidValues[table];
             UiKit.Label(entry.Node, "Stake", StaticStrings.bidValuesStrings[i], ShellTheme.HeadingSize, ShellTheme.Gold, UiKit.At(0.5f, 0, 0, 50, 240, 60));
             UiKit.Label(entry.Node, "Caption", "Table " + (i + 1).ToString(CultureInfo.InvariantCulture), ShellTheme.SmallSize, ShellTheme.LightText, UiKit.At(0.5f, 1, 0, -30, 240, 34));
         }
