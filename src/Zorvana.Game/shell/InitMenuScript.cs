@@ -198,7 +198,13 @@ public sealed class InitMenuScript : Script
         startQuickGame();
     }
 
-    public void showFacebookFriends() => Online(online => online.ShowFriends());
+    public void showFacebookFriends()
+    {
+        if (Services?.Friends is { } friends)
+            friends.ShowFriends();
+        else
+            dialog?.ShowNotAvailable();
+    }
 
     public void LinkToFacebook()
     {

@@ -6,6 +6,7 @@ using Zorvana.Game.Content;
 using Zorvana.Game.Content.Shell;
 using Zorvana.Game.Matchmaking;
 using Zorvana.Game.Offline;
+using Zorvana.Game.Social;
 
 namespace Zorvana.Game.Shell;
 
@@ -25,6 +26,7 @@ public static class ShellScenes
             Account = new AccountMenuActions(GameManager.Instance),
             NameBackend = new AccountNameBackend(GameManager.Instance),
             Matchmaking = new MatchmakingMenuActions(GameManager.Instance),
+            Friends = new FriendsMenuActions(GameManager.Instance),
             CacheDirectory = options.CacheDirectory,
             Quit = quit,
         };

@@ -11,6 +11,9 @@ public sealed class ShellServices
 
     public IOnlineMenuActions? Online { get; init; }
 
+    /// <summary>The friends screen; absent, the menu's friends entry says online play is unavailable.</summary>
+    public IFriendsMenuActions? Friends { get; init; }
+
     /// <summary>Sign-in, linking and the switch of user; absent, the start screen's sign-in entries say online play is unavailable.</summary>
     public IAccountActions? Account { get; init; }
 

@@ -6,6 +6,7 @@ using Zorvana.Game.Content;
 using Zorvana.Game.Matchmaking;
 using Zorvana.Game.Offline;
 using Zorvana.Game.Shell;
+using Zorvana.Game.Social;
 
 namespace Zorvana.EndToEnd.Tests.Account;
 
@@ -29,6 +30,7 @@ public sealed class AccountGame : IDisposable
             Account = new AccountMenuActions(Game),
             NameBackend = new AccountNameBackend(Game),
             Matchmaking = new MatchmakingMenuActions(Game),
+            Friends = new FriendsMenuActions(Game),
             Quit = () => { },
         };
         Holder = Host.Context.Scenes.PersistentScene.AddRoot(new Node("GlobalGameManager")).AddComponent<GlobalGameManager>();

@@ -19,6 +19,15 @@ public sealed class OnlineTable : IAsyncLifetime
 
     public IReadOnlyList<AccountGame> Players => _players;
 
+    public Uri ServerAddress => _server?.Address ?? throw new InvalidOperationException("The server has not started.");
+
+    /// <summary>Closes a player's game, as its window closing would; the others play on.</summary>
+    public void Close(AccountGame player)
+    {
+        _players.Remove(player);
+        player.Dispose();
+    }
+
     public async Task InitializeAsync() => _server = await GameServer.StartAsync();
 
     public async Task DisposeAsync()

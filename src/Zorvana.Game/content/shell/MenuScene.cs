@@ -5,6 +5,7 @@ using Zorvana.Engine.UI;
 using Zorvana.Game.Account;
 using Zorvana.Game.Content.Account;
 using Zorvana.Game.Content.Matchmaking;
+using Zorvana.Game.Content.Social;
 using Zorvana.Game.Offline;
 using Zorvana.Game.Shell;
 
@@ -42,12 +43,23 @@ public static class MenuScene
         menu.matchPlayer = matchmaking.MatchPlayer;
         menu.backButtonMatchPlayers = matchmaking.Matchmaking.cancelGameButton;
         menu.MatchPlayersCanvas = matchmaking.Matchmaking.Node;
+        var friends = FriendsScreen.Build(canvas, services);
+        menu.fbFriendsMenu = friends;
+        // A private room's creator invites friends from the friends screen, which opens over the matchmaking screen.
+        foreach (var invite in matchmaking.Matchmaking.InviteToJoinButtons)
+            if (invite.GetComponent<Button>() is { } button)
+            {
+                button.OnClick.RemoveAllListeners();
+                button.OnClick.AddListener(menu.showFacebookFriends);
+            }
         menu.dialog = ShellScreen.MessageDialog(canvas);
+        SocialDialogs.Invitation(canvas, services);
 
         ShellScreen.Keyboard(canvas, services, backQuits: true,
         [
             menu.tablesCanvas, menu.LocalplayerSelection, menu.playerSelection, menu.settingsWindow,
             menu.changeDialog, menu.rateWindow, menu.dialog.Panel, statistics.window, editor.window, .. matchmaking.Panels,
+            friends.friendsMenu, friends.confirmDialog,
         ]);
         scene.AddRoot(canvas);
     }
