@@ -89,4 +89,23 @@ public sealed class OnlineTable : IAsyncLifetime
     public static IReadOnlyList<string> Seats(AccountGame player) => SeatOrder.Of(player.Coordinator.PlayFabId, player.Game.opponentsIDs);
 
     public static Node Find(AccountGame player, string path) => player.Find("MenuCanvasRoot/" + path);
+
+    /// <summary>The menu's private room entry, through the online setup panel, to the table setup screen.</summary>
+    public static void OpenPrivateTableSetup(AccountGame player)
+    {
+        player.Host.Tap(Find(player, "MenuPanel/OnlineRow/PrivateRoom"));
+        player.Host.RunFor(0.5f);
+        player.Host.Tap(Find(player, "PlayerSelection/Card/PlayOnline"));
+        player.Host.RunFor(0.5f);
+    }
+
+    public static string CreateRoom(OnlineTable table, AccountGame owner, int stakeSteps)
+    {
+        OpenPrivateTableSetup(owner);
+        for (var i = 0; i < stakeSteps; i++)
+            owner.Host.Tap(Find(owner, "GameConfiguration/Card/PlusButton"));
+        owner.Host.Tap(Find(owner, "GameConfiguration/Card/Play"));
+        table.RunUntil(() => owner.Game.privateRoomID is { Length: 8 }, "the room code");
+        return owner.Game.privateRoomID!;
+    }
 }

@@ -11,7 +11,7 @@ namespace Zorvana.EndToEnd.Tests.Social;
 /// <summary>What the friends tests do with games of an <see cref="OnlineTable"/>: names, friendships and the friends screen.</summary>
 public static class FriendsTable
 {
-    public static FacebookFriendsMenu Screen(AccountGame player) =>
+    public static FacebookFriendsMenu FriendsScreen(AccountGame player) =>
         player.Game.facebookFriendsMenu as FacebookFriendsMenu ?? throw new InvalidOperationException("No friends screen.");
 
     /// <summary>Stores a name in the player's record and waits until the backend has it.</summary>
@@ -34,7 +34,7 @@ public static class FriendsTable
     public static FacebookFriendsMenu OpenFriends(OnlineTable table, AccountGame player, int entries)
     {
         player.Host.Tap(OnlineTable.Find(player, "MenuPanel/OnlineRow/Friends"));
-        var screen = Screen(player);
+        var screen = FriendsScreen(player);
         table.RunUntil(() => screen.friendsObjects.Count == entries && screen.friendsMenu!.IsOpen, $"{entries} entries on the friends screen");
         return screen;
     }
