@@ -25,6 +25,17 @@ public static class WindowIcon
         }
     }
 
+    /// <summary>Saves the icon as a PNG file (for desktop notices); null when it could not be written.</summary>
+    public static unsafe string? SaveAsPng(string path, int size = 128)
+    {
+        var pixels = Render(size);
+        fixed (byte* data = pixels)
+        {
+            var image = new Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return PngExport.TrySave(image, path, out _) ? path : null;
+        }
+    }
+
     /// <summary>RGBA pixels, edges anti-aliased by the distance to each shape's border.</summary>
     public static byte[] Render(int size)
     {

@@ -59,4 +59,7 @@ public sealed record GameLaunchOptions
 
     /// <summary>Game time in seconds after which the screenshot is taken.</summary>
     public double ScreenshotAfterSeconds { get; init; }
+
+    /// <summary>A picture file of the game's icon for desktop notices, or null for the icon's name alone.</summary>
+    public string? NotificationIconPath { get; init; }
 }

@@ -36,7 +36,8 @@ public static class DesktopRun
         {
             if (host.ShowStartingScreenUntil(launchReady))
             {
-                GameSetup.Install(host.Context, launchReady.GetAwaiter().GetResult());
+                var icon = WindowIcon.SaveAsPng(Path.Combine(launch.StateDirectory, "zorvana-icon.png"));
+                GameSetup.Install(host.Context, launchReady.GetAwaiter().GetResult() with { NotificationIconPath = icon });
                 host.Run();
             }
         }

@@ -25,7 +25,8 @@ public static class EmbeddedServerStarter
                 ConfigureLogging = builder => builder
                     .AddProvider(new ForwardingLoggerProvider(logging))
                     .AddFilter("Microsoft", LogLevel.Warning)
-                    .AddFilter("Orleans", LogLevel.Warning),
+                    .AddFilter("Orleans", LogLevel.Warning)
+                    .AddFilter("Polly", LogLevel.Warning),
             }, cancellation);
             logger.LogInformation("Embedded server listening on {Address}", server.BaseAddress);
             return server;

@@ -316,6 +316,7 @@ public sealed class InGameManager : Script
         }
         if (GameModeOfMatch == GameMode.OFFLINE && details.winnersList.Count >= details.numberOfPlayers - 1 && WinnerScreen is { ActiveSelf: false })
         {
+            Economy.AdMobManager.AdMobInstance?.showInterstitial();
             WinnerScreen.SetActive(true);
             onMatchOver?.Invoke(details);
         }
@@ -337,6 +338,7 @@ public sealed class InGameManager : Script
     public void LoadMainMenu()
     {
         AIManager.instance?.WriteActionParametrs();
+        Economy.AdMobManager.AdMobInstance?.showInterstitial();
         Context.Scenes.LoadScene("MenuScene");
     }
 

@@ -6,4 +6,7 @@ namespace Zorvana.Game.Shell;
 public static class CoinText
 {
     public static string Of(int coins) => coins.ToString("#,0", CultureInfo.InvariantCulture).Replace(',', ' ');
+
+    /// <summary>Prices and counters of the shop: the "0,0" format with blanks, so 250000 reads 250 000 and 5 reads 05.</summary>
+    public static string Label(int coins) => coins.ToString("0,0", CultureInfo.InvariantCulture).Replace(',', ' ');
 }

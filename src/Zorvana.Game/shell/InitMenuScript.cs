@@ -47,14 +47,15 @@ public sealed class InitMenuScript : Script
     public Node? FourPlayerMenuButton;
     public PanelTransition? settingsWindow;
     public PanelTransition? GameConfigurationScreen;
+    public PanelTransition? fortuneWheel;
+    public Economy.FortuneWheelManager? fortuneWheelManager;
+    public PanelTransition? shopWindow;
 
     public ShellServices? Services;
     public GlobalGameManager? Holder;
 
     /// <summary>The screenshot file's folder; the working folder when not set.</summary>
     public string ScreenshotFolder = "";
-
-    private int? shownCoins;
 
     private GameManager Game => Services?.GameManager ?? GameManager.Instance;
 
@@ -105,7 +106,6 @@ public sealed class InitMenuScript : Script
         if (StaticStrings.hideCoinsTabInShop)
             coinsTab?.SetActive(false);
         SetText(rewardDialogText, "1 Video = " + Number(StaticStrings.rewardForVideoAd) + " Coins");
-        ShowCoins();
 
         var gamesPlayed = preferences.GetInt(PreferenceKeys.GamesPlayed, PreferenceKeys.GamesPlayedDefault);
         if (RatingPrompt.ShouldShow(gamesPlayed, preferences.GetInt(PreferenceKeys.GameRated)))
@@ -115,9 +115,6 @@ public sealed class InitMenuScript : Script
             preferences.Save();
         }
     }
-
-    /// <summary>Keeps the coin counter on the record's balance, which purchases, rewards and matches change.</summary>
-    protected override void Update() => ShowCoins();
 
     public void ShowGameConfiguration(int index)
     {
@@ -214,7 +211,19 @@ public sealed class InitMenuScript : Script
             dialog?.ShowNotAvailable();
     }
 
-    public void ShowRewardedAd() => Online(online => online.ShowRewardedAd());
+    public const string AdvertsOffTitle = "Adverts are off";
+    public const string AdvertsOffMessage = "Switch adverts on in the settings to watch a short video for coins.";
+
+    /// <summary>Shows a rewarded video for coins; coins need a loaded record, and adverts must be switched on.</summary>
+    public void ShowRewardedAd()
+    {
+        if (!Game.myPlayerData.IsLoaded)
+            dialog?.Show(SignInFirstTitle, SignInFirstMessage);
+        else if (Economy.AdMobManager.AdMobInstance is not { AdvertsOn: true } adverts)
+            dialog?.Show(AdvertsOffTitle, AdvertsOffMessage);
+        else
+            adverts.showRewardVideo();
+    }
 
     /// <summary>The rating prompt's rate button: remembers the rating and opens the store's rating page in the browser.</summary>
     public void QuitApp()
@@ -288,15 +297,33 @@ public sealed class InitMenuScript : Script
 
     public void ShowSettings() => settingsWindow?.Show();
 
-    private ILogger Logger => Context.Logging.CreateLogger<InitMenuScript>();
+    public const string SignInFirstTitle = "Sign in first";
+    public const string SignInFirstMessage = "Coins live in your online account: sign in to spin the wheel and to shop.";
 
-    private void Online(Action<IOnlineMenuActions> action)
+    /// <summary>Opens the fortune wheel on the player's coins; coins need a loaded record.</summary>
+    public void ShowFortuneWheel()
     {
-        if (Services?.Online is { } online)
-            action(online);
-        else
-            dialog?.ShowNotAvailable();
+        if (!Game.myPlayerData.IsLoaded)
+        {
+            dialog?.Show(SignInFirstTitle, SignInFirstMessage);
+            return;
+        }
+        fortuneWheel?.Show();
+        fortuneWheelManager?.SetCoins(Game.myPlayerData.GetCoins());
     }
+
+    /// <summary>Opens the shop of chat packs, emoji packs and coin packs; coins need a loaded record.</summary>
+    public void ShowShop()
+    {
+        if (!Game.myPlayerData.IsLoaded)
+        {
+            dialog?.Show(SignInFirstTitle, SignInFirstMessage);
+            return;
+        }
+        shopWindow?.Show();
+    }
+
+    private ILogger Logger => Context.Logging.CreateLogger<InitMenuScript>();
 
     private void OpenInBrowser(string url)
     {
@@ -308,15 +335,6 @@ public sealed class InitMenuScript : Script
         }
         if (!Context.Launcher.OpenUrl(address.AbsoluteUri))
             dialog?.Show("Cannot open the page", "No browser could be started for " + address.AbsoluteUri);
-    }
-
-    private void ShowCoins()
-    {
-        var coins = Game.myPlayerData.GetCoins();
-        if (coins == shownCoins)
-            return;
-        shownCoins = coins;
-        SetText(coinsText, CoinText.Of(coins));
     }
 
     private static void SetText(Text? text, string content)

@@ -1,8 +1,8 @@
 namespace Zorvana.Game.Shell;
 
 /// <summary>
-/// The notices the game has scheduled in this run, by identifier. The desktop has no system
-/// notification adapter yet, so this list is the schedule that cancelling and testing act on.
+/// The notices scheduled in this run, by identifier, kept in memory only: the schedule of a
+/// headless run, which has no desktop to show them on.
 /// </summary>
 public sealed class LocalNotificationSchedule : ILocalNotifications
 {
@@ -10,7 +10,10 @@ public sealed class LocalNotificationSchedule : ILocalNotifications
 
     public IReadOnlyCollection<int> ScheduledIds => scheduled.Keys;
 
-    public void Schedule(int id, string title, string message, TimeSpan delay) => scheduled[id] = (title, message, delay);
+    /// <summary>The title, message and delay of notice <paramref name="id"/>, if it is scheduled.</summary>
+    public (string Title, string Message, TimeSpan Delay)? Get(int id) => scheduled.TryGetValue(id, out var notice) ? notice : null;
+
+    public void Schedule(int id, string title, string message, TimeSpan delay, string icon) => scheduled[id] = (title, message, delay);
 
     public void Cancel(int id) => scheduled.Remove(id);
 

@@ -1,11 +1,15 @@
 using Microsoft.Extensions.Logging;
 using Zorvana.Engine;
 using Zorvana.Game.Account;
+using Zorvana.Game.Content.Economy;
 using Zorvana.Game.Content.Matchmaking;
-using Zorvana.Game.Content;
 using Zorvana.Game.Content.Shell;
+using Zorvana.Game.Content;
+using Zorvana.Game.Economy;
 using Zorvana.Game.Matchmaking;
 using Zorvana.Game.Offline;
+using Zorvana.Game.Platform.Notifications;
+using Zorvana.Game.Platform.Purchases;
 using Zorvana.Game.Social;
 
 namespace Zorvana.Game.Shell;
@@ -23,6 +27,7 @@ public static class ShellScenes
         var services = new ShellServices
         {
             Network = new ServerAddressStatus(options.ServerUrl),
+            Notifications = options.Headless ? new LocalNotificationSchedule() : DesktopNotices(context, options),
             Account = new AccountMenuActions(GameManager.Instance),
             NameBackend = new AccountNameBackend(GameManager.Instance),
             Matchmaking = new MatchmakingMenuActions(GameManager.Instance),
@@ -31,7 +36,42 @@ public static class ShellScenes
             Quit = quit,
         };
         Register(context, services, holder, options.StateDirectory);
+        InstallEconomy(context, services, options.Headless);
         return services;
+    }
+
+    /// <summary>
+    /// The purchase and advert components, which live for the whole run: the coin packs on the
+    /// server's development store, and house adverts drawn by the game (none in a headless run).
+    /// </summary>
+    private static void InstallEconomy(EngineContext context, ShellServices services, bool headless)
+    {
+        var persistent = context.Scenes.PersistentScene;
+        var store = new DevelopmentStore(() => (services.GameManager.playfabManager as PlayFabManager)?.Backend as IStoreOrders,
+            context.Launcher, context.Scheduler, context.Logging.CreateLogger<DevelopmentStore>());
+        var purchases = new Node("IAPController");
+        var controller = purchases.AddComponent<IAPController>();
+        controller.Store = store;
+        controller.Services = services;
+        persistent.AddRoot(purchases);
+        if (headless)
+            return;
+        var adverts = new Node("AdMobManager");
+        var manager = adverts.AddComponent<AdMobManager>();
+        manager.Adverts = HouseAdvertScreen.Build(persistent);
+        manager.Services = services;
+        persistent.AddRoot(adverts);
+    }
+
+    /// <summary>Notices on the desktop's notification service, pumped by a root that outlives every scene.</summary>
+    private static DesktopNotifications DesktopNotices(EngineContext context, GameLaunchOptions options)
+    {
+        var logger = context.Logging.CreateLogger<DesktopNotifications>();
+        var notifier = new FreedesktopNotifier(null, "Zorvana", logger);
+        var notices = new DesktopNotifications(context.Preferences, context.Clock, notifier, logger,
+            icon => icon == DesktopNotifications.AppIcon && options.NotificationIconPath is { } path ? path : icon);
+        context.Scenes.PersistentScene.AddRoot(new Node("Notifications")).AddComponent<NotificationPump>().Notifications = notices;
+        return notices;
     }
 
     public static void Register(EngineContext context, ShellServices services, GlobalGameManager holder, string screenshotFolder)

@@ -9,8 +9,6 @@ public sealed class ShellServices
 {
     public GameManager GameManager { get; init; } = GameManager.Instance;
 
-    public IOnlineMenuActions? Online { get; init; }
-
     /// <summary>The friends screen; absent, the menu's friends entry says online play is unavailable.</summary>
     public IFriendsMenuActions? Friends { get; init; }
 

@@ -25,6 +25,10 @@ public enum BackendErrorCode
     TooManyKeysForPlayer = 1019,
     RequestTooLarge = 1020,
     UnknownOperation = 1021,
+    UnknownProduct = 1022,
+    OrderNotFound = 1023,
+    OrderNotPaid = 1024,
+    TooManyOpenOrders = 1025,
     ConnectionFailed = 1098,
     InternalServerError = 1099,
 }

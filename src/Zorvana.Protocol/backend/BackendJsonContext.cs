@@ -25,5 +25,12 @@ namespace Zorvana.Protocol.Backend;
 [JsonSerializable(typeof(GetFriendsListResult))]
 [JsonSerializable(typeof(AddFriendResult))]
 [JsonSerializable(typeof(GetPhotonAuthenticationTokenResult))]
+[JsonSerializable(typeof(GetStoreCatalogRequest))]
+[JsonSerializable(typeof(GetStoreCatalogResult))]
+[JsonSerializable(typeof(StartPurchaseRequest))]
+[JsonSerializable(typeof(StartPurchaseResult))]
+[JsonSerializable(typeof(GetPurchasesRequest))]
+[JsonSerializable(typeof(GetPurchasesResult))]
+[JsonSerializable(typeof(FinishPurchaseRequest))]
 [JsonSerializable(typeof(BackendErrorReply))]
 public sealed partial class BackendJsonContext : JsonSerializerContext;

@@ -19,4 +19,8 @@ public static class BackendOperations
     public const string AddFriend = nameof(AddFriend);
     public const string RemoveFriend = nameof(RemoveFriend);
     public const string GetPhotonAuthenticationToken = nameof(GetPhotonAuthenticationToken);
+    public const string GetStoreCatalog = nameof(GetStoreCatalog);
+    public const string StartPurchase = nameof(StartPurchase);
+    public const string GetPurchases = nameof(GetPurchases);
+    public const string FinishPurchase = nameof(FinishPurchase);
 }

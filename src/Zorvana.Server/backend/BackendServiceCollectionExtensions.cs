@@ -5,6 +5,7 @@ using Zorvana.Server.Backend.Friends;
 using Zorvana.Server.Backend.Records;
 using Zorvana.Server.Backend.Recovery;
 using Zorvana.Server.Backend.Social;
+using Zorvana.Server.Backend.Store;
 using Zorvana.Server.Hosting;
 using Zorvana.Server.Players;
 using Zorvana.Server.Security;
@@ -40,12 +41,15 @@ public static class BackendServiceCollectionExtensions
         services.AddSingleton<AccountLockout>();
         services.AddSingleton<TitleGuard>();
         services.AddScoped<SessionTickets>();
+        services.AddSingleton<SessionSweepService>();
+        services.AddHostedService(provider => provider.GetRequiredService<SessionSweepService>());
         services.AddScoped<AccountService>();
         services.AddScoped<ProfileService>();
         services.AddScoped<PlayerDataService>();
         services.AddScoped<FriendService>();
         services.AddScoped<SocialAccountService>();
         services.AddScoped<AccountRecoveryService>();
+        services.AddScoped<StoreService>();
         services.AddSocialSignIn(configuration);
         if (string.IsNullOrWhiteSpace(configuration[$"{SmtpOptions.Section}:{nameof(SmtpOptions.Host)}"]))
             services.TryAddSingleton<IAccountMailer, OutboxAccountMailer>();

@@ -4,6 +4,7 @@ namespace Zorvana.Server.Cluster;
 public sealed class ClusterSettings
 {
     public const string Section = "Zorvana:Cluster";
+    public const string MembershipSection = Section + ":Membership";
 
     public ClusteringMode Mode { get; set; } = ClusteringMode.Localhost;
 
@@ -20,9 +21,6 @@ public sealed class ClusterSettings
     /// <summary>Development clustering: the silo port of the primary node, which sets its own SiloPort to it.</summary>
     public int PrimarySiloPort { get; set; }
 
-    /// <summary>Postgres clustering: the connection string of the database that holds the membership tables.</summary>
+    /// <summary>Redis clustering: the Redis configuration string, e.g. "127.0.0.1:6379".</summary>
     public string ConnectionString { get; set; } = "";
-
-    /// <summary>Postgres clustering: create the membership tables at start-up when they are missing.</summary>
-    public bool CreateTables { get; set; } = true;
 }

@@ -6,6 +6,6 @@ public enum ClusteringMode
     Localhost,
     /// <summary>Nodes on this machine that find each other through one primary node's silo port.</summary>
     Development,
-    /// <summary>Nodes that find each other through the membership tables in PostgreSQL.</summary>
-    Postgres,
+    /// <summary>Nodes that find each other through Orleans' membership table in Redis.</summary>
+    Redis,
 }

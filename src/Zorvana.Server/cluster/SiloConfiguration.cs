@@ -19,13 +19,14 @@ public static class SiloConfiguration
                 if (settings.PrimarySiloPort == 0) throw new InvalidOperationException("Development clustering needs the primary node's silo port.");
                 silo.UseDevelopmentClustering(new IPEndPoint(IPAddress.Loopback, settings.PrimarySiloPort));
                 break;
-            case ClusteringMode.Postgres:
+            case ClusteringMode.Redis:
                 if (string.IsNullOrEmpty(settings.ConnectionString))
-                    throw new InvalidOperationException($"Postgres clustering needs {ClusterSettings.Section}:ConnectionString.");
-                silo.Services.AddSingleton<IMembershipTable>(_ =>
-                    PostgresMembershipTable.Create(settings.ConnectionString, settings.ClusterId, settings.CreateTables));
+                    throw new InvalidOperationException($"Redis clustering needs {ClusterSettings.Section}:ConnectionString.");
+                silo.UseRedisClustering(settings.ConnectionString);
                 break;
         }
+        // Failure detection can be tuned per deployment, e.g. "Zorvana:Cluster:Membership:ProbeTimeout".
+        silo.Services.AddOptions<ClusterMembershipOptions>().BindConfiguration(ClusterSettings.MembershipSection);
         silo.Configure<Orleans.Configuration.ClusterOptions>(options =>
         {
             options.ClusterId = settings.ClusterId;

@@ -1,6 +1,10 @@
 namespace Zorvana.Server.Grains;
 
-/// <summary>Pushes from a room grain to the node that holds one member's hub connection.</summary>
+/// <summary>
+/// Pushes from a room grain to the node that holds one member's hub connection. The room sends each
+/// member's pushes one after the other (Orleans keeps no order between calls in flight), but it does
+/// not wait for them in its own turn.
+/// </summary>
 public interface IRoomObserver : IGrainObserver
 {
     [ResponseTimeout(ObserverTimeout.Text)]

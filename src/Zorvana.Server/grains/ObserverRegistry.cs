@@ -14,6 +14,13 @@ public sealed class ObserverRegistry<TObserver>(TimeProvider time, TimeSpan expi
 
     public bool Contains(string key) => _entries.ContainsKey(key);
 
+    public bool TryGet(string key, [System.Diagnostics.CodeAnalysis.MaybeNullWhen(false)] out TObserver observer)
+    {
+        var found = _entries.TryGetValue(key, out var entry);
+        observer = entry.Observer;
+        return found;
+    }
+
     public bool Renew(string key)
     {
         if (!_entries.TryGetValue(key, out var entry)) return false;

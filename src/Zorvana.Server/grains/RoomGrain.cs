@@ -6,13 +6,19 @@ namespace Zorvana.Server.Grains;
 /// <summary>
 /// One room: its members in entry order, the master client, properties and flags. Every push to the
 /// members goes out from this grain's single turn, so each member sees the room's notices in the order
-/// they happened; a member whose observer fails or expires is removed as if it had left.
+/// they happened; a member whose observer fails or expires is removed as if it had left. A name that holds no
+/// room costs an empty activation until idle collection takes it; the room never deactivates itself,
+/// so a create that follows a failed join or a close is never met by a deactivating activation.
 /// </summary>
+[CollectionAgeLimit(Minutes = 2)]
 public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions> expiry, ILogger<RoomGrain> logger)
     : Grain, IRoomGrain
 {
     private readonly List<(string ConnectionId, RoomPlayerData Player)> _members = [];
     private readonly ObserverRegistry<IRoomObserver> _observers = new(time, expiry.Value.Expiry);
+    // Per member: the last push handed to its node, which the next one waits for.
+    private readonly Dictionary<string, Task> _pushes = [];
+    private readonly HashSet<string> _unreachable = [];
     private readonly Dictionary<string, RoomValue> _properties = [];
     private RoomSettings? _settings;
     private bool _isOpen;
@@ -44,11 +50,7 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
 
     public async Task<RoomEntry> Join(RoomMemberTicket member, IReadOnlyDictionary<string, RoomValue>? expectedProperties)
     {
-        if (_settings is null)
-        {
-            DeactivateOnIdle();
-            return RoomEntry.Refused(RoomRefusal.NotFound, "No room has this name.");
-        }
+        if (_settings is null) return RoomEntry.Refused(RoomRefusal.NotFound, "No room has this name.");
         if (_members.Any(m => m.Player.UserId == member.UserId || m.ConnectionId == member.ConnectionId))
             return RoomEntry.Refused(RoomRefusal.AlreadyInRoom, "This player is already in the room.");
         if (expectedProperties is not null && (!_isVisible || !Matches(expectedProperties)))
@@ -57,25 +59,20 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
         if (_members.Count >= _settings.MaxPlayers) return RoomEntry.Refused(RoomRefusal.Full, "The room is full.");
 
         var actor = AddMember(member);
-        var entered = _members[^1].Player;
-        await NotifyAll(o => o.PlayerEntered(entered), except: member.ConnectionId);
+        NotifyAll(static (o, entered) => o.PlayerEntered(entered), _members[^1].Player, except: member.ConnectionId);
         await UpdateLobby();
         return RoomEntry.Entered(State(), actor);
     }
 
     public Task Leave(string connectionId) => RemoveMember(connectionId);
 
-    public Task<RoomListingData?> Describe()
-    {
-        if (_settings is null) DeactivateOnIdle();
-        return Task.FromResult(_settings is null ? null : Listing());
-    }
+    public Task<RoomListingData?> Describe() => Task.FromResult(_settings is null ? null : Listing());
 
     public async Task<bool> SetProperties(string connectionId, IReadOnlyDictionary<string, RoomValue> properties)
     {
         if (_settings is null || !IsMember(connectionId)) return false;
         foreach (var (key, value) in properties) _properties[key] = value;
-        await NotifyAll(o => o.PropertiesChanged(properties));
+        NotifyAll(static (o, changed) => o.PropertiesChanged(changed), properties);
         if (properties.Keys.Any(_settings.LobbyProperties.Contains)) await UpdateLobby();
         return true;
     }
@@ -85,19 +82,19 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
         if (_settings is null || !IsMember(connectionId)) return false;
         _isOpen = isOpen ?? _isOpen;
         _isVisible = isVisible ?? _isVisible;
-        bool open = _isOpen, visible = _isVisible;
-        await NotifyAll(o => o.FlagsChanged(open, visible));
+        NotifyAll(static (o, flags) => o.FlagsChanged(flags.Item1, flags.Item2), (_isOpen, _isVisible));
         await UpdateLobby();
         return true;
     }
 
-    public async Task<bool> RaiseEvent(string connectionId, byte code, RoomValue? content)
+    public Task<bool> RaiseEvent(string connectionId, byte code, RoomValue? content)
     {
-        var sender = _members.FirstOrDefault(m => m.ConnectionId == connectionId);
-        if (sender.Player is null) return false;
-        var roomEvent = new RoomEventData(code, content, sender.Player.ActorNumber, sender.Player.UserId);
-        await NotifyAll(o => o.EventRaised(roomEvent), except: connectionId);
-        return true;
+        var index = IndexOf(connectionId);
+        if (index < 0) return Task.FromResult(false);
+        var sender = _members[index].Player;
+        NotifyAll(static (o, roomEvent) => o.EventRaised(roomEvent), new RoomEventData(code, content, sender.ActorNumber, sender.UserId),
+            except: connectionId);
+        return Task.FromResult(true);
     }
 
     public Task<bool> Renew(string connectionId) => Task.FromResult(_observers.Renew(connectionId));
@@ -110,28 +107,39 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
         return actor;
     }
 
-    private bool IsMember(string connectionId) => _members.Any(m => m.ConnectionId == connectionId);
+    private bool IsMember(string connectionId) => IndexOf(connectionId) >= 0;
+
+    private int IndexOf(string connectionId)
+    {
+        for (var i = 0; i < _members.Count; i++)
+        {
+            if (_members[i].ConnectionId == connectionId) return i;
+        }
+        return -1;
+    }
 
     private async Task RemoveMember(string connectionId)
     {
-        var index = _members.FindIndex(m => m.ConnectionId == connectionId);
+        var index = IndexOf(connectionId);
         if (index < 0) return;
         var left = _members[index].Player;
         _members.RemoveAt(index);
         _observers.Remove(connectionId);
+        _pushes.Remove(connectionId);
+        _unreachable.Remove(connectionId);
 
         if (_members.Count == 0)
         {
             await CloseRoom();
             return;
         }
-        await NotifyAll(o => o.PlayerLeft(left));
+        NotifyAll(static (o, left) => o.PlayerLeft(left), left);
         if (left.ActorNumber == _masterActorNumber)
         {
             // The player who has been in the room longest takes over.
             var master = _members[0].Player;
             _masterActorNumber = master.ActorNumber;
-            await NotifyAll(o => o.MasterChanged(master));
+            NotifyAll(static (o, master) => o.MasterChanged(master), master);
         }
         await UpdateLobby();
     }
@@ -142,7 +150,6 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
         _upkeep = null;
         _settings = null;
         await RemoveFromLobby();
-        DeactivateOnIdle();
     }
 
     private async Task Upkeep()
@@ -171,23 +178,35 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
         }
     }
 
-    private async Task NotifyAll(Func<IRoomObserver, Task> push, string? except = null)
+    /// <summary>
+    /// Queues one push to every member's node but <paramref name="except"/>'s and returns at once: each
+    /// member's pushes go out in order, none waits for another member, and the room's turn waits for none.
+    /// </summary>
+    private void NotifyAll<TNotice>(Func<IRoomObserver, TNotice, Task> push, TNotice notice, string? except = null)
     {
-        var failed = new List<string>();
-        var targets = _observers.Entries.Where(entry => entry.Key != except).ToList();
-        await Task.WhenAll(targets.Select(async entry =>
+        foreach (var (connectionId, _) in _members)
         {
-            try
-            {
-                await push(entry.Value);
-            }
-            catch (Exception error)
-            {
-                logger.LogWarning(error, "Room {Room}: a member's connection did not take a notice", Name);
-                failed.Add(entry.Key);
-            }
-        }));
-        foreach (var connectionId in failed) await RemoveMember(connectionId);
+            if (connectionId == except || _unreachable.Contains(connectionId) || !_observers.TryGet(connectionId, out var observer)) continue;
+            var previous = _pushes.GetValueOrDefault(connectionId) ?? Task.CompletedTask;
+            _pushes[connectionId] = PushAfter(previous, connectionId, observer, push, notice);
+        }
+    }
+
+    private async Task PushAfter<TNotice>(Task previous, string connectionId, IRoomObserver observer,
+        Func<IRoomObserver, TNotice, Task> push, TNotice notice)
+    {
+        await previous;
+        if (_unreachable.Contains(connectionId)) return;
+        try
+        {
+            await push(observer, notice);
+        }
+        catch (Exception error)
+        {
+            logger.LogWarning(error, "Room {Room}: a member's connection did not take a notice", Name);
+            // The member leaves through the room's own queue, as its own turn.
+            if (_unreachable.Add(connectionId)) this.AsReference<IRoomGrain>().Leave(connectionId).Ignore();
+        }
     }
 
     private bool Matches(IReadOnlyDictionary<string, RoomValue> expected) =>

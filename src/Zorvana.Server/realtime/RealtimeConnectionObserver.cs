@@ -28,8 +28,8 @@ public sealed class RealtimeConnectionObserver(
 
     public Task RoomLost()
     {
-        // The room grain waits for this call inside its own turn; leaving through the session's gate
-        // here could wait on a hub call that waits on that same grain, so the exit runs afterwards.
+        // Leaving takes the session's gate, which a hub call may hold while it waits on the room; the
+        // exit runs apart so that the pushes queued behind this one are not held up.
         _ = Task.Run(() => sessions.ExitLostRoom(session));
         return Task.CompletedTask;
     }

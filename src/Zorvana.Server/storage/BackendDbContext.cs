@@ -16,6 +16,9 @@ public abstract class BackendDbContext(DbContextOptions options) : DbContext(opt
     public DbSet<Friendship> Friendships => Set<Friendship>();
     public DbSet<SessionTicketRecord> Sessions => Set<SessionTicketRecord>();
     public DbSet<RecoveryTokenRecord> RecoveryTokens => Set<RecoveryTokenRecord>();
+    public DbSet<StoreOrderRecord> StoreOrders => Set<StoreOrderRecord>();
+
+    public const int OrderIdLength = 32;
 
     protected override void OnModelCreating(ModelBuilder model)
     {
@@ -67,6 +70,16 @@ public abstract class BackendDbContext(DbContextOptions options) : DbContext(opt
             token.Property(t => t.PlayerId).HasMaxLength(PlayerIdLength);
             token.HasIndex(t => t.PlayerId);
             token.HasOne<PlayerAccount>().WithMany().HasForeignKey(t => t.PlayerId);
+        });
+        model.Entity<StoreOrderRecord>(order =>
+        {
+            order.ToTable("store_orders");
+            order.HasKey(o => o.Id);
+            order.Property(o => o.Id).HasMaxLength(OrderIdLength);
+            order.Property(o => o.PlayerId).HasMaxLength(PlayerIdLength);
+            order.Property(o => o.ProductId).HasMaxLength(64);
+            order.HasIndex(o => new { o.PlayerId, o.State });
+            order.HasOne<PlayerAccount>().WithMany().HasForeignKey(o => o.PlayerId);
         });
     }
 }

@@ -4,8 +4,9 @@ using Microsoft.EntityFrameworkCore.Diagnostics;
 namespace Zorvana.Server.Storage;
 
 /// <summary>
-/// Lets SQLite itself wait for a busy write lock, in short growing steps, instead of failing at once
-/// and being retried after a long fixed pause: parallel writers then queue up quickly.
+/// Lets SQLite itself wait briefly for a busy lock instead of failing at once. Writes do not wait
+/// here (they all go through the one <see cref="SqliteGroupCommitWriter"/>); this covers a reader
+/// that meets a checkpoint, and the start-up migration.
 /// </summary>
 public sealed class SqliteBusyTimeoutInterceptor : DbConnectionInterceptor
 {

@@ -8,7 +8,10 @@ public static class StorageServiceCollectionExtensions
 {
     public const string SqliteFileName = "zorvana.db";
 
-    /// <summary>Registers <see cref="BackendDbContext"/> on SQLite in the data folder, or on PostgreSQL when configured.</summary>
+    /// <summary>
+    /// Registers <see cref="BackendDbContext"/> (for reads) and the <see cref="IStorageWriter"/> on SQLite in the
+    /// data folder, or on PostgreSQL when configured.
+    /// </summary>
     public static IServiceCollection AddBackendStorage(this IServiceCollection services, IConfiguration configuration, ServerPaths paths)
     {
         var connectionString = configuration.GetConnectionString(StorageOptions.ConnectionStringName);
@@ -21,8 +24,9 @@ public static class StorageServiceCollectionExtensions
             if (string.IsNullOrWhiteSpace(connectionString))
                 throw new InvalidOperationException(
                     $"PostgreSQL storage needs the connection string 'ConnectionStrings:{StorageOptions.ConnectionStringName}'.");
-            services.AddDbContextPool<PostgresBackendDbContext>(db => db.UseNpgsql(connectionString));
-            services.AddScoped<BackendDbContext>(sp => sp.GetRequiredService<PostgresBackendDbContext>());
+            services.AddPooledDbContextFactory<PostgresBackendDbContext>(db => db.UseNpgsql(connectionString));
+            services.AddScoped<BackendDbContext>(sp => sp.GetRequiredService<IDbContextFactory<PostgresBackendDbContext>>().CreateDbContext());
+            services.AddSingleton<IStorageWriter, TransactionalStorageWriter<PostgresBackendDbContext>>();
         }
         else
         {
@@ -31,8 +35,9 @@ public static class StorageServiceCollectionExtensions
                 DataSource = Path.Combine(paths.DataDirectory, SqliteFileName),
                 Pooling = true,
             }.ToString();
-            services.AddDbContextPool<SqliteBackendDbContext>(db => db.UseSqlite(sqlite).AddInterceptors(new SqliteBusyTimeoutInterceptor()));
-            services.AddScoped<BackendDbContext>(sp => sp.GetRequiredService<SqliteBackendDbContext>());
+            services.AddPooledDbContextFactory<SqliteBackendDbContext>(db => db.UseSqlite(sqlite).AddInterceptors(new SqliteBusyTimeoutInterceptor()));
+            services.AddScoped<BackendDbContext>(sp => sp.GetRequiredService<IDbContextFactory<SqliteBackendDbContext>>().CreateDbContext());
+            services.AddSingleton<IStorageWriter, SqliteGroupCommitWriter>();
         }
         return services;
     }

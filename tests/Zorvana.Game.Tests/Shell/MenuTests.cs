@@ -114,7 +114,7 @@ public class MenuTests
         Assert.Equal("Sounds", navigation.Focused?.Node.Name);
         shell.Host.PressKey(Key.Enter);
         Assert.Equal(1, shell.Preferences.GetInt(StaticStrings.SoundsKey));
-        for (var i = 0; i < 7; i++)
+        for (var i = 0; i < 8; i++)
             shell.Host.PressKey(Key.Tab);
         Assert.Equal("Sounds", navigation.Focused?.Node.Name);
     }
@@ -128,7 +128,7 @@ public class MenuTests
             p.SetInt(StaticStrings.SoundsKey, 1);
             p.SetString(PreferenceKeys.AiData, "{}");
         });
-        shell.Notifications.Schedule(SettingsWindowController.FreeSpinNotificationId, "t", "m", TimeSpan.FromHours(2));
+        shell.Notifications.Schedule(SettingsWindowController.FreeSpinNotificationId, "t", "m", TimeSpan.FromHours(2), "app_icon");
         shell.Load(ShellSceneNames.LoginSplash);
         shell.Load(ShellSceneNames.MenuScene);
         var game = shell.Services.GameManager;

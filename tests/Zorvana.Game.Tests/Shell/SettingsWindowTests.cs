@@ -70,8 +70,8 @@ public class SettingsWindowTests
     public void Turning_notifications_off_cancels_only_the_free_spin_notice()
     {
         using var shell = new ShellHarness();
-        shell.Notifications.Schedule(SettingsWindowController.FreeSpinNotificationId, StaticStrings.notificationTitle, StaticStrings.notificationMessage, TimeSpan.FromHours(1));
-        shell.Notifications.Schedule(2, "other", "other", TimeSpan.FromHours(1));
+        shell.Notifications.Schedule(SettingsWindowController.FreeSpinNotificationId, StaticStrings.notificationTitle, StaticStrings.notificationMessage, TimeSpan.FromHours(1), "app_icon");
+        shell.Notifications.Schedule(2, "other", "other", TimeSpan.FromHours(1), "app_icon");
         shell.Load(ShellSceneNames.MenuScene);
         shell.Menu.ShowSettings();
         shell.Host.RunFrames(2);

@@ -1,9 +1,12 @@
 using System.Net;
 using System.Text;
+using Microsoft.EntityFrameworkCore;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Time.Testing;
 using Zorvana.Protocol.Backend;
+using Zorvana.Server.Backend.Accounts;
 using Zorvana.Server.Security;
+using Zorvana.Server.Storage;
 using Zorvana.Server.Tests.Infrastructure;
 
 namespace Zorvana.Server.Tests.Backend;
@@ -51,6 +54,13 @@ public sealed class SessionAndWireTests
         var again = await server.SignInAsync(customId);
         Assert.Equal(player.PlayFabId, again.PlayFabId);
         (await again.CallAsync(BackendOperations.GetUserData, new { })).EnsureOk();
+
+        // A day after it expired the sweep deletes the old ticket; the new one is kept.
+        clock.Advance(SessionSweepService.Retention);
+        await server.Services.GetRequiredService<SessionSweepService>().SweepAsync(CancellationToken.None);
+        (await player.CallAsync(BackendOperations.GetUserData, new { })).ShouldFail(HttpStatusCode.Unauthorized, "NotAuthenticated");
+        await using var scope = server.Services.CreateAsyncScope();
+        Assert.Equal(1, await scope.ServiceProvider.GetRequiredService<BackendDbContext>().Sessions.CountAsync(s => s.PlayerId == player.PlayFabId));
     }
 
     [Fact]

@@ -6,7 +6,10 @@ using Zorvana.Server.Tests.Realtime;
 
 namespace Zorvana.Server.Tests.Cluster;
 
-/// <summary>Two server nodes form one cluster; players connected to different nodes meet and play in one room.</summary>
+/// <summary>
+/// Two server nodes form one cluster; players connected to different nodes meet and play in one room,
+/// and a node that dies is dropped while the other carries on.
+/// </summary>
 public sealed class TwoNodeClusterTests
 {
     [Fact]
@@ -19,16 +22,56 @@ public sealed class TwoNodeClusterTests
     }
 
     [SkippableFact]
-    public async Task Players_on_two_nodes_of_a_postgres_cluster_play_through_one_room()
+    public async Task Players_on_two_nodes_of_a_redis_cluster_play_through_one_room()
     {
-        await using var database = await PostgresTestDatabase.CreateAsync();
-        var clusterId = "test-" + Guid.NewGuid().ToString("N");
-        await PlayAcrossNodes(node =>
+        var settings = Redis(RedisTestServer.Require(), "test-" + Guid.NewGuid().ToString("N"));
+        await PlayAcrossNodes(_ => settings);
+    }
+
+    [SkippableFact]
+    public async Task A_killed_node_is_dropped_from_a_redis_cluster_and_the_other_keeps_serving()
+    {
+        var settings = Redis(RedisTestServer.Require(), "test-" + Guid.NewGuid().ToString("N"));
+        // Quick failure detection, so that the dead node is declared so within seconds.
+        settings[$"{ClusterSettings.MembershipSection}:ProbeTimeout"] = "00:00:01";
+        settings[$"{ClusterSettings.MembershipSection}:NumMissedProbesLimit"] = "2";
+        settings[$"{ClusterSettings.MembershipSection}:NumVotesForDeathDeclaration"] = "1";
+        settings[$"{ClusterSettings.MembershipSection}:TableRefreshTimeout"] = "00:00:01";
+        var dataDirectory = Directory.CreateTempSubdirectory("zorvana-cluster-kill-").FullName;
+        try
         {
-            var settings = Cluster(node, clusterId, ClusteringMode.Postgres);
-            settings[$"{ClusterSettings.Section}:ConnectionString"] = database.ConnectionString;
-            return settings;
-        });
+            await using var survivor = await StartNode(settings);
+            using (var victim = await ServerProcess.StartAsync(dataDirectory,
+                       settings.SelectMany(setting => new[] { "--" + setting.Key, setting.Value! }).ToArray()))
+            {
+                await ActiveHosts(survivor, expected: 2);
+                victim.Kill();
+            }
+            await ActiveHosts(survivor, expected: 1);
+            await PlayOneRoom(survivor, survivor);
+        }
+        finally
+        {
+            Directory.Delete(dataDirectory, recursive: true);
+        }
+    }
+
+    private static Dictionary<string, string?> Redis(string address, string clusterId)
+    {
+        var settings = Cluster(0, clusterId, ClusteringMode.Redis);
+        settings[$"{ClusterSettings.Section}:ConnectionString"] = address;
+        return settings;
+    }
+
+    /// <summary>Waits (up to a minute) until the node's view of the cluster holds the expected number of active nodes.</summary>
+    private static async Task ActiveHosts(RunningServer node, int expected)
+    {
+        var management = node.Services.GetRequiredService<IGrainFactory>().GetGrain<IManagementGrain>(0);
+        var deadline = DateTime.UtcNow.AddMinutes(1);
+        int count;
+        while ((count = (await management.GetHosts(onlyActive: true)).Count) != expected && DateTime.UtcNow < deadline)
+            await Task.Delay(250);
+        Assert.Equal(expected, count);
     }
 
     private static Dictionary<string, string?> Cluster(int node, string clusterId, ClusteringMode mode, int siloPort = 0, int primaryPort = 0) => new()
@@ -43,9 +86,13 @@ public sealed class TwoNodeClusterTests
     {
         await using var first = await StartNode(settingsOf(0));
         await using var second = await StartNode(settingsOf(1));
-        var hosts = await second.Services.GetRequiredService<IGrainFactory>().GetGrain<IManagementGrain>(0).GetHosts(onlyActive: true);
-        Assert.Equal(2, hosts.Count);
+        await ActiveHosts(second, expected: 2);
+        await PlayOneRoom(first, second);
+    }
 
+    /// <summary>Alice on one node creates a room, Bob on the other joins it; they exchange events and Alice leaves.</summary>
+    private static async Task PlayOneRoom(RunningServer first, RunningServer second)
+    {
         var key = $"ClassicTwoPlayer{Guid.NewGuid():N}";
         await using var alice = await Lobby(first, RealtimeServerFixture.NewId("alice"));
         await using var bob = await Lobby(second, RealtimeServerFixture.NewId("bob"));

@@ -54,6 +54,8 @@ public sealed class ObserverExpiryTests : IAsyncLifetime
         var settings = new RoomSettings(4, new Dictionary<string, RoomValue>(), [], true, false);
         await room.Create(new RoomMemberTicket("alice-connection", "alice", Client.CreateObjectReference<IRoomObserver>(alice)), settings);
         await room.Join(new RoomMemberTicket("bob-connection", "bob", Client.CreateObjectReference<IRoomObserver>(bob)), null);
+        // Pushes go out after the room's answer; the clock moves only once none is in flight.
+        await Eventually(() => alice.Got(nameof(IRoomObserver.PlayerEntered)));
 
         Clock.Advance(TimeSpan.FromSeconds(59));
         Assert.True(await room.Renew("bob-connection"));

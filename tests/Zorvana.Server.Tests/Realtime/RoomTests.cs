@@ -1,4 +1,6 @@
+using Microsoft.Extensions.DependencyInjection;
 using Zorvana.Protocol.Realtime;
+using Zorvana.Server.Grains;
 
 namespace Zorvana.Server.Tests.Realtime;
 
@@ -130,6 +132,30 @@ public sealed class RoomTests(RealtimeServerFixture fixture) : IClassFixture<Rea
         finally
         {
             await DisposeAll(players);
+        }
+    }
+
+    [Fact]
+    public async Task A_room_is_created_while_joins_and_lookups_of_its_missing_name_are_under_way()
+    {
+        var grains = fixture.Server.Services.GetRequiredService<IGrainFactory>();
+        var observer = grains.CreateObjectReference<IRoomObserver>(new RecordingObserver());
+        var settings = new RoomSettings(8, new Dictionary<string, RoomValue>(), [], IsOpen: true, IsVisible: false);
+        try
+        {
+            var creates = await Task.WhenAll(Enumerable.Range(0, 200).Select(async i =>
+            {
+                var room = grains.GetGrain<IRoomGrain>(RoomKey.Of(RealtimeServerFixture.GameVersion, RealtimeServerFixture.NewId("race")));
+                Task[] early = [room.Join(new RoomMemberTicket($"early-{i}", $"early-{i}", observer), null), room.Describe()];
+                var create = room.Create(new RoomMemberTicket($"creator-{i}", $"creator-{i}", observer), settings);
+                await Task.WhenAll(early);
+                return await create;
+            }));
+            Assert.All(creates, entry => Assert.NotNull(entry.Room));
+        }
+        finally
+        {
+            grains.DeleteObjectReference<IRoomObserver>(observer);
         }
     }
 }

@@ -10,7 +10,7 @@ public static class MenuDialogs
 {
     public static PanelTransition Settings(Node canvas, ShellServices services, InitMenuScript menu)
     {
-        var panel = UiKit.Dialog(canvas, "SettingsWindow", new Vector2(760, 700), out var card);
+        var panel = UiKit.Dialog(canvas, "SettingsWindow", new Vector2(760, 790), out var card);
         UiKit.Label(card, "Title", "Settings", ShellTheme.HeadingSize, ShellTheme.CardText, UiKit.At(0.5f, 0, 0, 55, 680, 60));
         var controller = panel.Node.AddComponent<SettingsWindowController>();
         controller.NotificationService = services.Notifications;
@@ -30,6 +30,10 @@ public static class MenuDialogs
             toggle.SetIsOnWithoutNotify(true);
             rows[i].Bind(toggle);
         }
+        var y6 = 140 + (rows.Length * 86);
+        UiKit.Label(card, "AdvertsLabel", "House adverts", ShellTheme.BodySize, ShellTheme.CardText, UiKit.At(0, 0, 330, y6, 560, 60), TextAlignment.Left);
+        var adverts = UiKit.Switch(card, "Adverts", UiKit.At(1, 0, -110, y6, 104, 52));
+        adverts.Node.AddComponent<Zorvana.Game.Economy.AdvertsSwitch>().Toggle = adverts;
         UiKit.Button(card, "StorePage", "Store page", ButtonKind.Quiet, UiKit.At(0.5f, 1, -150, -60, 260, 72), menu.OpenStorePage);
         UiKit.Button(card, "Close", "Done", ButtonKind.Primary, UiKit.At(0.5f, 1, 150, -60, 260, 72), panel.Hide);
         panel.OnEscape = panel.Hide;

@@ -6,6 +6,8 @@ using Zorvana.Game.Account;
 using Zorvana.Game.Content.Account;
 using Zorvana.Game.Content.Matchmaking;
 using Zorvana.Game.Content.Social;
+using Zorvana.Game.Content.Economy;
+using Zorvana.Game.Economy;
 using Zorvana.Game.Offline;
 using Zorvana.Game.Shell;
 
@@ -36,6 +38,12 @@ public static class MenuScene
         menu.settingsWindow = MenuDialogs.Settings(canvas, services, menu);
         menu.changeDialog = MenuDialogs.ChangeName(canvas, menu);
         menu.rateWindow = MenuDialogs.Rate(canvas, menu);
+        menu.fortuneWheelManager = FortuneWheelScreen.Build(canvas, services, out var wheel);
+        menu.fortuneWheel = wheel;
+        var shop = ShopScreen.Build(canvas, services);
+        menu.shopWindow = shop.Window;
+        menu.coinsTextShop = shop.Coins;
+        menu.coinsTab = shop.CoinsTab;
         var editor = ProfileScreens.Editor(canvas, services, shared.avatars);
         statistics = ProfileScreens.Statistics(canvas, services, editor);
         var matchmaking = MatchmakingScreens.Build(canvas, services);
@@ -58,7 +66,7 @@ public static class MenuScene
         ShellScreen.Keyboard(canvas, services, backQuits: true,
         [
             menu.tablesCanvas, menu.LocalplayerSelection, menu.playerSelection, menu.settingsWindow,
-            menu.changeDialog, menu.rateWindow, menu.dialog.Panel, statistics.window, editor.window, .. matchmaking.Panels,
+            menu.changeDialog, menu.rateWindow, menu.fortuneWheel, menu.shopWindow, menu.dialog.Panel, statistics.window, editor.window, .. matchmaking.Panels,
             friends.friendsMenu, friends.confirmDialog,
         ]);
         scene.AddRoot(canvas);
@@ -76,6 +84,9 @@ public static class MenuScene
 
         var coins = UiKit.Box(bar, "Coins", UiKit.At(0.5f, 0.5f, 0, 0, 300, 70), new Color(10, 15, 44, 200), 35);
         menu.coinsText = ShellScreen.CoinAmount(coins.Node, "CoinsText", "0", r => r.Fill(14), ShellTheme.Gold);
+        var counter = menu.coinsText.Node.AddComponent<UpdateCoinsFrameValue>();
+        counter.text = menu.coinsText;
+        counter.Services = menu.Services;
 
         UiKit.Button(bar, "Settings", "Settings", ButtonKind.Quiet, UiKit.At(1, 0.5f, -110, 0, 220, 80), menu.ShowSettings);
         UiKit.Button(bar, "Rate", "Rate us", ButtonKind.Quiet, UiKit.At(1, 0.5f, -360, 0, 220, 80), () => menu.rateWindow?.Show());
@@ -107,12 +118,14 @@ public static class MenuScene
         var extrasLayout = extras.AddComponent<RowLayout>();
         extrasLayout.Spacing = 24;
         extrasLayout.Alignment = LayoutAlignment.Center;
-        var link = Entry(extras, "LinkFacebook", "Link Facebook", menu.LinkToFacebook, 340);
+        var link = Entry(extras, "LinkFacebook", "Link Facebook", menu.LinkToFacebook, 300);
         menu.FacebookLinkButton = link.Node;
         menu.FacebookLinkReward = RewardBadge(link.Node);
-        var video = Entry(extras, "WatchVideo", "Watch video", menu.ShowRewardedAd, 320);
+        var video = Entry(extras, "WatchVideo", "Watch video", menu.ShowRewardedAd, 280);
         menu.videoRewardText = RewardBadge(video.Node);
-        Entry(extras, "Tables", "Tables offline", menu.playOffline, 300);
+        Entry(extras, "FortuneWheel", "Fortune wheel", menu.ShowFortuneWheel, 290);
+        Entry(extras, "Shop", "Shop", menu.ShowShop, 200);
+        Entry(extras, "Tables", "Tables offline", menu.playOffline, 280);
 
         var footer = UiKit.Group(panelNode, "Footer", UiKit.At(0.5f, 0, 0, 540, 1500, 70));
         var footerLayout = footer.AddComponent<RowLayout>();

@@ -12,7 +12,7 @@ namespace Zorvana.Game.Platform.Backend;
 /// engine's dispatcher, so callbacks and the session state only ever change on the main thread.
 /// Nothing of a request body (passwords) or of the ticket is logged.
 /// </summary>
-public sealed class HttpBackendClient : IBackendClient, IDisposable
+public sealed partial class HttpBackendClient : IBackendClient, IDisposable
 {
     private static readonly BackendJsonContext Json = BackendJsonContext.Default;
     private readonly HttpClient _http;

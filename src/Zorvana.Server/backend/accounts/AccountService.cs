@@ -9,6 +9,7 @@ namespace Zorvana.Server.Backend.Accounts;
 /// <summary>Custom-id and e-mail logins and e-mail registration.</summary>
 public sealed class AccountService(
     BackendDbContext db,
+    IStorageWriter writer,
     SessionTickets tickets,
     PasswordHasher hasher,
     LoginThrottle throttle,
@@ -43,18 +44,20 @@ public sealed class AccountService(
         var account = await db.Players.FirstOrDefaultAsync(p => p.NormalizedEmail == normalized, call.Cancellation);
         if (account?.PasswordHash is null)
         {
-            hasher.VerifyDecoy(request.Password);
+            await hasher.VerifyDecoyAsync(request.Password, call.Cancellation);
             throw WrongCredentials();
         }
         lockout.ThrowIfLocked(account);
-        if (!hasher.Verify(request.Password, account.PasswordHash))
+        if (!await hasher.VerifyAsync(request.Password, account.PasswordHash, call.Cancellation))
         {
-            lockout.RecordFailure(account);
-            await db.SaveChangesAsync(call.Cancellation);
+            await writer.WriteAsync(async (store, token) =>
+            {
+                lockout.RecordFailure(await store.Players.FirstAsync(p => p.Id == account.Id, token));
+                return await store.SaveChangesAsync(token);
+            }, call.Cancellation);
             throw WrongCredentials();
         }
-        AccountLockout.RecordSuccess(account);
-        return await CompleteLoginAsync(account, newlyCreated: false, call);
+        return await CompleteLoginAsync(account, newlyCreated: false, call, AccountLockout.RecordSuccess);
     }
 
     public async Task<LoginResult> RegisterAsync(RegisterPlayFabUserRequest request, BackendCall call)
@@ -68,11 +71,12 @@ public sealed class AccountService(
 
         if (await db.Players.AnyAsync(p => p.NormalizedEmail == normalized, call.Cancellation))
             throw EmailTaken();
+        var passwordHash = await hasher.HashAsync(password, call.Cancellation);
         var account = NewAccount(a =>
         {
             a.Email = email;
             a.NormalizedEmail = normalized;
-            a.PasswordHash = hasher.Hash(password);
+            a.PasswordHash = passwordHash;
             a.DisplayName = displayName;
         });
         try
@@ -103,27 +107,48 @@ public sealed class AccountService(
         }
         catch (DbUpdateException race) when (StorageErrors.IsUniqueViolation(race))
         {
-            db.ChangeTracker.Clear();
             var created = await db.Players.FirstAsync(match, call.Cancellation);
             return await CompleteLoginAsync(created, newlyCreated: false, call);
         }
     }
 
-    /// <summary>Creates a tracked account with a fresh player id; saved with the login that follows.</summary>
+    /// <summary>An account with a fresh player id; stored with the login that follows.</summary>
     private PlayerAccount NewAccount(Action<PlayerAccount> fill)
     {
         var account = new PlayerAccount { Id = PlayerIds.Create(), CreatedAt = time.GetUtcNow().ToUnixTimeMilliseconds() };
         fill(account);
-        db.Players.Add(account);
         return account;
     }
 
-    /// <summary>Stamps the login, issues a ticket and saves; the ticket is returned only once stored.</summary>
-    private async Task<LoginResult> CompleteLoginAsync(PlayerAccount account, bool newlyCreated, BackendCall call)
+    /// <summary>
+    /// Stores the new account or stamps the login of an existing one (with <paramref name="change"/>
+    /// made to its stored row), together with a new ticket; the ticket is returned only once stored.
+    /// </summary>
+    private async Task<LoginResult> CompleteLoginAsync(PlayerAccount account, bool newlyCreated, BackendCall call,
+        Action<PlayerAccount>? change = null)
     {
-        account.LastLoginAt = time.GetUtcNow().ToUnixTimeMilliseconds();
-        var ticket = await tickets.IssueAsync(account.Id, call.Cancellation);
-        await db.SaveChangesAsync(call.Cancellation);
+        var now = time.GetUtcNow().ToUnixTimeMilliseconds();
+        var (ticket, session) = tickets.Issue(account.Id);
+        await writer.WriteAsync(async (store, token) =>
+        {
+            if (newlyCreated)
+            {
+                account.LastLoginAt = now;
+                store.Players.Add(account);
+            }
+            else if (change is not null)
+            {
+                var stored = await store.Players.FirstAsync(p => p.Id == account.Id, token);
+                stored.LastLoginAt = now;
+                change(stored);
+            }
+            else
+            {
+                await store.Players.Where(p => p.Id == account.Id).ExecuteUpdateAsync(set => set.SetProperty(p => p.LastLoginAt, now), token);
+            }
+            store.Sessions.Add(session);
+            return await store.SaveChangesAsync(token);
+        }, call.Cancellation);
         return new LoginResult { PlayFabId = account.Id, SessionTicket = ticket, NewlyCreated = newlyCreated };
     }
 

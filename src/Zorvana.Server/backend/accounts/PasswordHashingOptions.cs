@@ -10,4 +10,10 @@ public sealed class PasswordHashingOptions
     public int MemoryKiB { get; set; } = MinimumMemoryKiB;
     public int Iterations { get; set; } = MinimumIterations;
     public int Parallelism { get; set; } = 1;
+
+    /// <summary>
+    /// Hashes computed at once. The hash is bound by memory bandwidth, so a few at a time already
+    /// reach the machine's rate; more would only add memory and take cores from other requests.
+    /// </summary>
+    public int MaxConcurrentHashes { get; set; } = Math.Max(1, Environment.ProcessorCount / 2);
 }

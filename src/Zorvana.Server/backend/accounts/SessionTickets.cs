@@ -8,20 +8,18 @@ namespace Zorvana.Server.Backend.Accounts;
 /// <summary>Issues session tickets and checks the ticket of every call that needs one.</summary>
 public sealed class SessionTickets(BackendDbContext db, TimeProvider time, IOptions<BackendOptions> options)
 {
-    /// <summary>Adds a new ticket to the unit of work; it is valid once the caller has saved.</summary>
-    public async Task<string> IssueAsync(string playerId, CancellationToken cancellation)
+    /// <summary>A new ticket and the record to store for it; the ticket is valid once the record is stored.</summary>
+    public (string Ticket, SessionTicketRecord Record) Issue(string playerId)
     {
         var now = time.GetUtcNow().ToUnixTimeMilliseconds();
-        await db.Sessions.Where(s => s.PlayerId == playerId && s.ExpiresAt <= now).ExecuteDeleteAsync(cancellation);
         var ticket = SecretToken.Create();
-        db.Sessions.Add(new SessionTicketRecord
+        return (ticket, new SessionTicketRecord
         {
             TicketHash = SecretToken.Hash(ticket),
             PlayerId = playerId,
             CreatedAt = now,
             ExpiresAt = now + (long)options.Value.SessionLifetime.TotalMilliseconds,
         });
-        return ticket;
     }
 
     /// <summary>The player id of a valid, unexpired ticket; otherwise a NotAuthenticated or SessionTicketExpired refusal.</summary>
@@ -38,7 +36,7 @@ public sealed class SessionTickets(BackendDbContext db, TimeProvider time, IOpti
         return session.PlayerId;
     }
 
-    /// <summary>Ends every session of a player (after a password reset).</summary>
-    public Task RevokeAllAsync(string playerId, CancellationToken cancellation) =>
-        db.Sessions.Where(s => s.PlayerId == playerId).ExecuteDeleteAsync(cancellation);
+    /// <summary>Ends every session of a player (after a password reset), as part of the caller's write.</summary>
+    public static Task RevokeAllAsync(BackendDbContext store, string playerId, CancellationToken cancellation) =>
+        store.Sessions.Where(s => s.PlayerId == playerId).ExecuteDeleteAsync(cancellation);
 }

@@ -4,6 +4,7 @@ using Zorvana.Server.Backend.Friends;
 using Zorvana.Server.Backend.Records;
 using Zorvana.Server.Backend.Recovery;
 using Zorvana.Server.Backend.Social;
+using Zorvana.Server.Backend.Store;
 
 namespace Zorvana.Server.Backend.Api;
 
@@ -42,11 +43,20 @@ public static class BackendApi
             (request, call) => call.Service<ProfileService>().UpdateDisplayNameAsync(request, call));
         client.MapOperation(BackendOperations.GetPhotonAuthenticationToken, json.GetPhotonAuthenticationTokenRequest,
             json.GetPhotonAuthenticationTokenResult, true, RealtimeTokenOperation.IssueAsync);
+        client.MapOperation(BackendOperations.GetStoreCatalog, json.GetStoreCatalogRequest, json.GetStoreCatalogResult, true,
+            (request, call) => call.Service<StoreService>().CatalogAsync(request, call));
+        client.MapOperation(BackendOperations.StartPurchase, json.StartPurchaseRequest, json.StartPurchaseResult, true,
+            (request, call) => call.Service<StoreService>().StartAsync(request, call));
+        client.MapOperation(BackendOperations.GetPurchases, json.GetPurchasesRequest, json.GetPurchasesResult, true,
+            (request, call) => call.Service<StoreService>().ListAsync(request, call));
+        client.MapOperation(BackendOperations.FinishPurchase, json.FinishPurchaseRequest, json.EmptyResult, true,
+            (request, call) => call.Service<StoreService>().FinishAsync(request, call));
 
         client.MapPost("{operation}", (HttpContext http, string operation) => BackendReplyWriter.WriteErrorAsync(http,
             new BackendException(BackendErrorCode.UnknownOperation, $"There is no backend operation named '{operation}'.")));
         app.MapAccountRecoveryPages();
         app.MapDevelopmentSocialProvider();
+        app.MapStoreCheckout();
         return app;
     }
 }

@@ -8,7 +8,7 @@ using Zorvana.Server.Storage;
 namespace Zorvana.Server.Backend.Friends;
 
 /// <summary>One-directional friends lists: adding B to A's list leaves B's list as it is.</summary>
-public sealed class FriendService(BackendDbContext db, IOptions<BackendOptions> options, TimeProvider time)
+public sealed class FriendService(BackendDbContext db, IStorageWriter writer, IOptions<BackendOptions> options, TimeProvider time)
 {
     public async Task<GetFriendsListResult> ListAsync(GetFriendsListRequest request, BackendCall call)
     {
@@ -34,10 +34,14 @@ public sealed class FriendService(BackendDbContext db, IOptions<BackendOptions> 
         if (await db.Friendships.CountAsync(f => f.PlayerId == call.Caller, call.Cancellation) >= limit)
             throw new BackendException(BackendErrorCode.FriendLimitReached, $"A friends list holds at most {limit} players.");
 
-        db.Friendships.Add(new Friendship { PlayerId = call.Caller, FriendId = friendId, CreatedAt = time.GetUtcNow().ToUnixTimeMilliseconds() });
+        var friendship = new Friendship { PlayerId = call.Caller, FriendId = friendId, CreatedAt = time.GetUtcNow().ToUnixTimeMilliseconds() };
         try
         {
-            await db.SaveChangesAsync(call.Cancellation);
+            await writer.WriteAsync((store, token) =>
+            {
+                store.Friendships.Add(friendship);
+                return store.SaveChangesAsync(token);
+            }, call.Cancellation);
         }
         catch (DbUpdateException race) when (StorageErrors.IsUniqueViolation(race))
         {
@@ -49,7 +53,8 @@ public sealed class FriendService(BackendDbContext db, IOptions<BackendOptions> 
     public async Task<EmptyResult> RemoveAsync(RemoveFriendRequest request, BackendCall call)
     {
         var friendId = PlayerIds.Require(request.FriendPlayFabId, "FriendPlayFabId");
-        var removed = await db.Friendships.Where(f => f.PlayerId == call.Caller && f.FriendId == friendId).ExecuteDeleteAsync(call.Cancellation);
+        var removed = await writer.WriteAsync((store, token) =>
+            store.Friendships.Where(f => f.PlayerId == call.Caller && f.FriendId == friendId).ExecuteDeleteAsync(token), call.Cancellation);
         return removed > 0 ? new EmptyResult() : throw new BackendException(BackendErrorCode.FriendNotFound, "This player is not on your friends list.");
     }
 

@@ -11,7 +11,7 @@ namespace Zorvana.Server.Backend.Records;
 /// The player's key-value record: the owner reads and writes every key, other players read the
 /// public ones. Updates are partial; keys are added or overwritten, never deleted.
 /// </summary>
-public sealed class PlayerDataService(BackendDbContext db, IOptions<RecordLimits> limits, TimeProvider time)
+public sealed class PlayerDataService(BackendDbContext db, IStorageWriter writer, IOptions<RecordLimits> limits, TimeProvider time)
 {
     public async Task<GetUserDataResult> GetAsync(GetUserDataRequest request, BackendCall call)
     {
@@ -44,45 +44,35 @@ public sealed class PlayerDataService(BackendDbContext db, IOptions<RecordLimits
         return await ApplyAsync(call.Caller, changes, isPublic, call.Cancellation);
     }
 
-    private async Task<UpdateUserDataResult> ApplyAsync(string playerId, IReadOnlyDictionary<string, string> changes, bool isPublic,
-        CancellationToken cancellation)
+    private Task<UpdateUserDataResult> ApplyAsync(string playerId, IReadOnlyDictionary<string, string> changes, bool isPublic,
+        CancellationToken cancellation) => writer.WriteAsync(async (db, token) =>
     {
-        await using var transaction = await db.Database.BeginTransactionAsync(cancellation);
-        // Raising the version first takes the write lock on the account (its row on PostgreSQL, the
-        // database on SQLite), so parallel updates of one record run one after the other and the key
-        // count below cannot be outrun.
-        await db.Players.Where(p => p.Id == playerId)
-            .ExecuteUpdateAsync(set => set.SetProperty(p => p.DataVersion, p => p.DataVersion + 1), cancellation);
-        var keys = changes.Keys.ToList();
-        var existing = await db.PlayerData.Where(e => e.PlayerId == playerId && keys.Contains(e.Key))
-            .ToDictionaryAsync(e => e.Key, StringComparer.Ordinal, cancellation);
-        var added = keys.Count(k => !existing.ContainsKey(k));
-        if (added > 0)
-        {
-            var stored = await db.PlayerData.CountAsync(e => e.PlayerId == playerId, cancellation);
-            if (stored + added > limits.Value.MaxKeysPerPlayer)
-                throw new BackendException(BackendErrorCode.TooManyKeysForPlayer,
-                    $"A record holds at most {limits.Value.MaxKeysPerPlayer} keys; this update would make it {stored + added}.");
-        }
-
-        var now = time.GetUtcNow().ToUnixTimeMilliseconds();
-        foreach (var (key, value) in changes)
-        {
-            if (existing.TryGetValue(key, out var entry))
-            {
-                entry.Value = value;
-                entry.IsPublic = isPublic;
-                entry.UpdatedAt = now;
-            }
-            else
-            {
-                db.PlayerData.Add(new PlayerDataEntry { PlayerId = playerId, Key = key, Value = value, IsPublic = isPublic, UpdatedAt = now });
-            }
-        }
-        await db.SaveChangesAsync(cancellation);
-        var version = await db.Players.Where(p => p.Id == playerId).Select(p => p.DataVersion).FirstAsync(cancellation);
-        await transaction.CommitAsync(cancellation);
+        // Raising the version first takes the write lock on the account's row on PostgreSQL, so parallel
+        // updates of one record run one after the other and the key count below cannot be outrun.
+        // (SQLite's single writer runs them one after the other anyway.)
+        var version = (await db.Database.SqlQuery<long>(
+                $"UPDATE players SET \"DataVersion\" = \"DataVersion\" + 1 WHERE \"Id\" = {playerId} RETURNING \"DataVersion\" AS \"Value\"")
+            .ToListAsync(token)).Single();
+        await db.Database.ExecuteSqlRawAsync(UpsertSql(changes.Count),
+            [playerId, isPublic, time.GetUtcNow().ToUnixTimeMilliseconds(), .. changes.SelectMany(change => new object[] { change.Key, change.Value })],
+            token);
+        var stored = (await db.Database.SqlQuery<long>($"SELECT COUNT(*) AS \"Value\" FROM player_data WHERE \"PlayerId\" = {playerId}")
+            .ToListAsync(token)).Single();
+        if (stored > limits.Value.MaxKeysPerPlayer)
+            throw new BackendException(BackendErrorCode.TooManyKeysForPlayer,
+                $"A record holds at most {limits.Value.MaxKeysPerPlayer} keys; this update would make it {stored}.");
         return new UpdateUserDataResult { DataVersion = version };
+    }, cancellation);
+
+    /// <summary>One insert-or-overwrite of every changed key: {0} player, {1} permission, {2} time, then key and value pairs.</summary>
+    private static string UpsertSql(int keys)
+    {
+        var rows = Enumerable.Range(0, keys).Select(i => $"({{0}}, {{{3 + 2 * i}}}, {{{4 + 2 * i}}}, {{1}}, {{2}})");
+        return $"""
+            INSERT INTO player_data ("PlayerId", "Key", "Value", "IsPublic", "UpdatedAt") VALUES {string.Join(", ", rows)}
+            ON CONFLICT ("PlayerId", "Key") DO UPDATE
+            SET "Value" = excluded."Value", "IsPublic" = excluded."IsPublic", "UpdatedAt" = excluded."UpdatedAt"
+            """;
     }
 
     private Dictionary<string, string> Validate(IReadOnlyDictionary<string, string?>? data)

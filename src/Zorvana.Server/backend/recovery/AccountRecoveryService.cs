@@ -14,11 +14,11 @@ namespace Zorvana.Server.Backend.Recovery;
 /// </summary>
 public sealed class AccountRecoveryService(
     BackendDbContext db,
+    IStorageWriter writer,
     IAccountMailer mailer,
     IOptions<AccountRecoveryOptions> options,
     IOptions<SmtpOptions> smtp,
     PasswordHasher hasher,
-    SessionTickets tickets,
     LoginThrottle throttle,
     TitleGuard title,
     TimeProvider time)
@@ -35,16 +35,20 @@ public sealed class AccountRecoveryService(
             ?? throw new BackendException(BackendErrorCode.AccountNotFound, "No account has this email address.");
 
         var now = time.GetUtcNow();
-        await db.RecoveryTokens.Where(t => t.PlayerId == account.Id && t.UsedAt == null).ExecuteDeleteAsync(call.Cancellation);
         var token = SecretToken.Create();
-        db.RecoveryTokens.Add(new RecoveryTokenRecord
+        var record = new RecoveryTokenRecord
         {
             TokenHash = SecretToken.Hash(token),
             PlayerId = account.Id,
             CreatedAt = now.ToUnixTimeMilliseconds(),
             ExpiresAt = now.Add(options.Value.LinkLifetime).ToUnixTimeMilliseconds(),
-        });
-        await db.SaveChangesAsync(call.Cancellation);
+        };
+        await writer.WriteAsync(async (store, cancellation) =>
+        {
+            await store.RecoveryTokens.Where(t => t.PlayerId == account.Id && t.UsedAt == null).ExecuteDeleteAsync(cancellation);
+            store.RecoveryTokens.Add(record);
+            return await store.SaveChangesAsync(cancellation);
+        }, call.Cancellation);
         await mailer.SendAsync(RecoveryMail(account.Email!, ResetLink(call.Http.Request, token)), call.Cancellation);
         return new EmptyResult();
     }
@@ -62,20 +66,21 @@ public sealed class AccountRecoveryService(
     {
         var hash = SecretToken.Hash(token);
         var now = time.GetUtcNow().ToUnixTimeMilliseconds();
-        var passwordHash = hasher.Hash(newPassword);
-        await using var transaction = await db.Database.BeginTransactionAsync(cancellation);
-        // Marking the token used in one conditional statement makes a second use fail even when two arrive at once.
-        var consumed = await db.RecoveryTokens.Where(t => t.TokenHash == hash && t.UsedAt == null && t.ExpiresAt > now)
-            .ExecuteUpdateAsync(set => set.SetProperty(t => t.UsedAt, now), cancellation);
-        if (consumed != 1) return false;
-        var playerId = await db.RecoveryTokens.Where(t => t.TokenHash == hash).Select(t => t.PlayerId).FirstAsync(cancellation);
-        await db.Players.Where(p => p.Id == playerId).ExecuteUpdateAsync(set => set
-            .SetProperty(p => p.PasswordHash, passwordHash)
-            .SetProperty(p => p.FailedLoginCount, 0)
-            .SetProperty(p => p.LockedUntil, (long?)null), cancellation);
-        await tickets.RevokeAllAsync(playerId, cancellation);
-        await transaction.CommitAsync(cancellation);
-        return true;
+        var passwordHash = await hasher.HashAsync(newPassword, cancellation);
+        return await writer.WriteAsync(async (store, token) =>
+        {
+            // Marking the token used in one conditional statement makes a second use fail even when two arrive at once.
+            var consumed = await store.RecoveryTokens.Where(t => t.TokenHash == hash && t.UsedAt == null && t.ExpiresAt > now)
+                .ExecuteUpdateAsync(set => set.SetProperty(t => t.UsedAt, now), token);
+            if (consumed != 1) return false;
+            var playerId = await store.RecoveryTokens.Where(t => t.TokenHash == hash).Select(t => t.PlayerId).FirstAsync(token);
+            await store.Players.Where(p => p.Id == playerId).ExecuteUpdateAsync(set => set
+                .SetProperty(p => p.PasswordHash, passwordHash)
+                .SetProperty(p => p.FailedLoginCount, 0)
+                .SetProperty(p => p.LockedUntil, (long?)null), token);
+            await SessionTickets.RevokeAllAsync(store, playerId, token);
+            return true;
+        }, cancellation);
     }
 
     private Uri ResetLink(HttpRequest request, string token)

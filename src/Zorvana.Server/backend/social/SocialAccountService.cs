@@ -8,7 +8,7 @@ namespace Zorvana.Server.Backend.Social;
 
 /// <summary>Facebook sign-in and linking, with the token checked by the configured verifier.</summary>
 public sealed class SocialAccountService(
-    BackendDbContext db,
+    IStorageWriter writer,
     AccountService accounts,
     ISocialTokenVerifier verifier,
     LoginThrottle throttle,
@@ -29,25 +29,26 @@ public sealed class SocialAccountService(
     public async Task<EmptyResult> LinkAsync(LinkFacebookAccountRequest request, BackendCall call)
     {
         var facebookId = await VerifyAsync(request.AccessToken, call.Cancellation);
-        var caller = await db.Players.FirstAsync(p => p.Id == call.Caller, call.Cancellation);
-        if (caller.FacebookId == facebookId) return new EmptyResult();
-        if (caller.FacebookId is not null && !request.ForceLink)
-            throw new BackendException(BackendErrorCode.AccountAlreadyLinked, "This account is already linked to another Facebook login.");
-
-        var holder = await db.Players.FirstOrDefaultAsync(p => p.FacebookId == facebookId, call.Cancellation);
-        await using var transaction = await db.Database.BeginTransactionAsync(call.Cancellation);
-        if (holder is not null)
+        return await writer.WriteAsync(async (db, token) =>
         {
-            if (!request.ForceLink)
-                throw new BackendException(BackendErrorCode.LinkedAccountAlreadyClaimed, "This Facebook login is linked to another account.");
-            // The unique index admits the move only once the other account has let go.
-            holder.FacebookId = null;
-            await db.SaveChangesAsync(call.Cancellation);
-        }
-        caller.FacebookId = facebookId;
-        await db.SaveChangesAsync(call.Cancellation);
-        await transaction.CommitAsync(call.Cancellation);
-        return new EmptyResult();
+            var caller = await db.Players.FirstAsync(p => p.Id == call.Caller, token);
+            if (caller.FacebookId == facebookId) return new EmptyResult();
+            if (caller.FacebookId is not null && !request.ForceLink)
+                throw new BackendException(BackendErrorCode.AccountAlreadyLinked, "This account is already linked to another Facebook login.");
+
+            var holder = await db.Players.FirstOrDefaultAsync(p => p.FacebookId == facebookId, token);
+            if (holder is not null)
+            {
+                if (!request.ForceLink)
+                    throw new BackendException(BackendErrorCode.LinkedAccountAlreadyClaimed, "This Facebook login is linked to another account.");
+                // The unique index admits the move only once the other account has let go.
+                holder.FacebookId = null;
+                await db.SaveChangesAsync(token);
+            }
+            caller.FacebookId = facebookId;
+            await db.SaveChangesAsync(token);
+            return new EmptyResult();
+        }, call.Cancellation);
     }
 
     private async Task<string> VerifyAsync(string? accessToken, CancellationToken cancellation)

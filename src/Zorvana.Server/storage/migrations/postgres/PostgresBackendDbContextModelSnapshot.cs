@@ -175,6 +175,38 @@ namespace Zorvana.Server.Storage.Migrations.Postgres
                     b.ToTable("sessions", (string)null);
                 });
 
+            modelBuilder.Entity("Zorvana.Server.Storage.StoreOrderRecord", b =>
+                {
+                    b.Property<string>("Id")
+                        .HasMaxLength(32)
+                        .HasColumnType("character varying(32)");
+
+                    b.Property<long>("CreatedAt")
+                        .HasColumnType("bigint");
+
+                    b.Property<string>("PlayerId")
+                        .IsRequired()
+                        .HasMaxLength(16)
+                        .HasColumnType("character varying(16)");
+
+                    b.Property<string>("ProductId")
+                        .IsRequired()
+                        .HasMaxLength(64)
+                        .HasColumnType("character varying(64)");
+
+                    b.Property<int>("State")
+                        .HasColumnType("integer");
+
+                    b.Property<long>("UpdatedAt")
+                        .HasColumnType("bigint");
+
+                    b.HasKey("Id");
+
+                    b.HasIndex("PlayerId", "State");
+
+                    b.ToTable("store_orders", (string)null);
+                });
+
             modelBuilder.Entity("Zorvana.Server.Storage.Friendship", b =>
                 {
                     b.HasOne("Zorvana.Server.Storage.PlayerAccount", null)
@@ -209,6 +241,15 @@ namespace Zorvana.Server.Storage.Migrations.Postgres
                 });
 
             modelBuilder.Entity("Zorvana.Server.Storage.SessionTicketRecord", b =>
+                {
+                    b.HasOne("Zorvana.Server.Storage.PlayerAccount", null)
+                        .WithMany()
+                        .HasForeignKey("PlayerId")
+                        .OnDelete(DeleteBehavior.Cascade)
+                        .IsRequired();
+                });
+
+            modelBuilder.Entity("Zorvana.Server.Storage.StoreOrderRecord", b =>
                 {
                     b.HasOne("Zorvana.Server.Storage.PlayerAccount", null)
                         .WithMany()

@@ -170,6 +170,38 @@ namespace Zorvana.Server.Storage.Migrations.Sqlite
                     b.ToTable("sessions", (string)null);
                 });
 
+            modelBuilder.Entity("Zorvana.Server.Storage.StoreOrderRecord", b =>
+                {
+                    b.Property<string>("Id")
+                        .HasMaxLength(32)
+                        .HasColumnType("TEXT");
+
+                    b.Property<long>("CreatedAt")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<string>("PlayerId")
+                        .IsRequired()
+                        .HasMaxLength(16)
+                        .HasColumnType("TEXT");
+
+                    b.Property<string>("ProductId")
+                        .IsRequired()
+                        .HasMaxLength(64)
+                        .HasColumnType("TEXT");
+
+                    b.Property<int>("State")
+                        .HasColumnType("INTEGER");
+
+                    b.Property<long>("UpdatedAt")
+                        .HasColumnType("INTEGER");
+
+                    b.HasKey("Id");
+
+                    b.HasIndex("PlayerId", "State");
+
+                    b.ToTable("store_orders", (string)null);
+                });
+
             modelBuilder.Entity("Zorvana.Server.Storage.Friendship", b =>
                 {
                     b.HasOne("Zorvana.Server.Storage.PlayerAccount", null)
@@ -204,6 +236,15 @@ namespace Zorvana.Server.Storage.Migrations.Sqlite
                 });
 
             modelBuilder.Entity("Zorvana.Server.Storage.SessionTicketRecord", b =>
+                {
+                    b.HasOne("Zorvana.Server.Storage.PlayerAccount", null)
+                        .WithMany()
+                        .HasForeignKey("PlayerId")
+                        .OnDelete(DeleteBehavior.Cascade)
+                        .IsRequired();
+                });
+
+            modelBuilder.Entity("Zorvana.Server.Storage.StoreOrderRecord", b =>
                 {
                     b.HasOne("Zorvana.Server.Storage.PlayerAccount", null)
                         .WithMany()

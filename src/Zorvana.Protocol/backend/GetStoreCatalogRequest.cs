@@ -1,0 +1,3 @@
+namespace Zorvana.Protocol.Backend;
+
+public sealed record GetStoreCatalogRequest;
