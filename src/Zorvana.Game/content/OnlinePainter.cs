@@ -2,11 +2,9 @@ using System.Numerics;
 
 namespace Zorvana.Game.Content;
 
-/// <summary>Paints the online match's own pictures: the home lock, the crown, the pair ring and the emoji faces.</summary>
+/// <summary>Paints the online match's own pictures: the home lock, the crown and the pair ring.</summary>
 public static class OnlinePainter
 {
-    public const int EmojiCount = 6;
-
     public static PixelCanvas PaintLock(Rgba colour, int size)
     {
         var canvas = new PixelCanvas(size, size);
@@ -37,52 +35,6 @@ public static class OnlinePainter
         var canvas = new PixelCanvas(size, size);
         canvas.StrokeCircle(new Vector2(size / 2f), size * 0.42f, size * 0.08f, Rgba.Hex("#FFD54A"));
         canvas.StrokeCircle(new Vector2(size / 2f), size * 0.3f, size * 0.05f, Rgba.White.WithAlpha(0.9f));
-        return canvas;
-    }
-
-    /// <summary>Emoji face number i: smiling, laughing, winking, sad, surprised, cool.</summary>
-    public static PixelCanvas PaintEmoji(int index, int size)
-    {
-        var canvas = new PixelCanvas(size, size);
-        var c = new Vector2(size / 2f);
-        canvas.FillCircle(c, size * 0.46f, Rgba.Hex("#FFC83D"));
-        var ink = Rgba.Hex("#5B3A00");
-        var left = c + new Vector2(-size * 0.15f, -size * 0.1f);
-        var right = c + new Vector2(size * 0.15f, -size * 0.1f);
-        if (index == 5)
-        {
-            canvas.FillRoundedBox(c + new Vector2(0, -size * 0.1f), new Vector2(size * 0.3f, size * 0.07f), size * 0.04f, ink);
-        }
-        else
-        {
-            canvas.FillCircle(left, size * 0.05f, ink);
-            if (index == 2)
-            {
-                canvas.FillRoundedBox(right, new Vector2(size * 0.07f, size * 0.02f), size * 0.02f, ink);
-            }
-            else
-            {
-                canvas.FillCircle(right, size * 0.05f, ink);
-            }
-        }
-        var mouth = c + new Vector2(0, size * 0.16f);
-        switch (index)
-        {
-            case 1:
-                canvas.FillRoundedBox(mouth, new Vector2(size * 0.18f, size * 0.09f), size * 0.09f, ink);
-                break;
-            case 3:
-                canvas.StrokeCircle(mouth + new Vector2(0, size * 0.12f), size * 0.13f, size * 0.04f, ink);
-                canvas.FillRoundedBox(mouth + new Vector2(0, size * 0.18f), new Vector2(size * 0.2f, size * 0.12f), 0, Rgba.Hex("#FFC83D"));
-                break;
-            case 4:
-                canvas.FillCircle(mouth, size * 0.07f, ink);
-                break;
-            default:
-                canvas.StrokeCircle(mouth - new Vector2(0, size * 0.1f), size * 0.16f, size * 0.04f, ink);
-                canvas.FillRoundedBox(mouth - new Vector2(0, size * 0.14f), new Vector2(size * 0.22f, size * 0.12f), 0, Rgba.Hex("#FFC83D"));
-                break;
-        }
         return canvas;
     }
 }

@@ -9,6 +9,7 @@ using Zorvana.Engine.Scenes;
 using Zorvana.Engine.UI;
 using Zorvana.Game.Account;
 using Zorvana.Game.Content.Account;
+using Zorvana.Game.Content.Social;
 using Zorvana.Game.Offline;
 using Zorvana.Game.Online;
 using Zorvana.Game.Shell;
@@ -87,6 +88,14 @@ public static class OnlineSceneBuilder
 
         scene.AddRoot(root);
         scene.AddRoot(canvasNode);
+        StaticGameVariablesController.AddTo(scene);
+        gui.emojiSprites = [.. BuiltInEmoji.All];
+        var requests = new Node("SocialDialogs");
+        requests.AddComponent<Canvas>().SortingOrder = 20;
+        requests.AddComponent<RectTransform>();
+        var friendRequest = SocialDialogs.FriendRequest(requests, services.GameManager, services.Backend);
+        friendRequest.addedFriendWindow = gui.addedFriendWindow;
+        scene.AddRoot(requests);
         if (services.Shell is { } shell)
         {
             // The information window is the menus' statistics view, on a canvas of the menus' size.

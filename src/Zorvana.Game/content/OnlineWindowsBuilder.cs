@@ -3,7 +3,9 @@ using Zorvana.Engine;
 using Zorvana.Engine.UI;
 using Zorvana.Game.Offline;
 using Zorvana.Game.Online;
+using Zorvana.Game.Content.Social;
 using Zorvana.Game.Shell;
+using Zorvana.Game.Social;
 
 namespace Zorvana.Game.Content;
 
@@ -21,12 +23,13 @@ public static class OnlineWindowsBuilder
         var ink = UiFactory.ToEngine(design.PanelText);
         var accent = UiFactory.ToEngine(design.SeatColours[(int)BoardColors.BLUE]);
         var quiet = UiFactory.ToEngine(design.TileShade.Mix(design.PanelPlate.WithAlpha(1f), 0.4f));
-        gui.emojiSprites = [.. Enumerable.Range(0, OnlinePainter.EmojiCount).Select(Emoji)];
 
         var prizes = UiFactory.Box(canvas, "Prizes", new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(300, 44));
         UiFactory.Paint(prizes, plate, 22);
         (gui.firstPrizeObject, gui.firstPrizeText) = Prize(prizes, "First", "1st", 0, ink);
         (gui.SecondPrizeObject, gui.secondPrizeText) = Prize(prizes, "Second", "2nd", 1, ink);
+
+        ChatWindowController? chatWindow = null;
 
         void Click(string name)
         {
@@ -34,7 +37,7 @@ public static class OnlineWindowsBuilder
             {
                 case "leaveRoom": gui.LeaveGame(false); break;
                 case "home": gui.LeaveGame(true); break;
-                case "chat": gui.ShowHideChatWindow(); break;
+                case "chat": chatWindow?.ShowHide(); break;
                 case "share": gui.ShareScreenShot(); break;
                 case "tip": gui.TIPButton(); break;
                 case "closeAdded": gui.addedFriendWindow?.SetActive(false); break;
@@ -42,8 +45,7 @@ public static class OnlineWindowsBuilder
         }
 
         layout.leaveButton = UiFactory.Button(canvas, "leaveRoom", "Leave", Vector2.Zero, Vector2.Zero, new Vector2(150, 48), quiet, ink, Click);
-        var chat = UiFactory.Button(canvas, "chat", "CHAT", Vector2.Zero, Vector2.Zero, new Vector2(150, 48), accent, Engine.Color.White, Click);
-        gui.ChatButton = chat.Find("Label")!.GetComponent<Text>();
+        var chat = UiFactory.Button(canvas, "chat", ChatWindowController.ClosedButtonText, Vector2.Zero, Vector2.Zero, new Vector2(150, 48), accent, Engine.Color.White, Click);
         layout.menuButton = chat;
         var info = UiFactory.Box(canvas, "InfoText", new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(600, 30));
         gui.InfoText = UiFactory.Label(info, "", 22, ink);
@@ -57,9 +59,10 @@ public static class OnlineWindowsBuilder
         UiFactory.Button(tip, "tip", "Watch", new Vector2(0.5f, 1), new Vector2(100, -50), new Vector2(170, 56), quiet, ink, Click);
         gui.TIPObject = tip.Parent;
 
-        gui.ChatWindow = BuildChatWindow(canvas, gui, plate, ink);
+        chatWindow = QuickChatWindow.Build(canvas, gui, plate, ink);
+        chatWindow.ChatButton = chat.Find("Label")!.GetComponent<Text>();
         var added = Card(canvas, "AddedFriend", new Vector2(420, 200), plate);
-        UiFactory.Label(UiFactory.Box(added, "Text", new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(360, 60)), "Friend request sent", 30, ink);
+        UiFactory.Label(UiFactory.Box(added, "Text", new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(360, 60)), "Added to your friends", 30, ink);
         UiFactory.Button(added, "closeAdded", "OK", new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(170, 56), accent, Engine.Color.White, Click);
         gui.addedFriendWindow = added.Parent;
         gui.GameFinishWindow = BuildResults(canvas, gui, design, plate, ink, accent, quiet, Click);
@@ -73,9 +76,6 @@ public static class OnlineWindowsBuilder
         return (box, value);
     }
 
-    private static Engine.Rendering.Sprite Emoji(int index) =>
-        Pictures.Panel($"emoji{index}", () => OnlinePainter.PaintEmoji(index, 96), new Vector2(1f));
-
     /// <summary>A hidden dimmed layer with a card in its middle; returns the card.</summary>
     private static Node Card(Node canvas, string name, Vector2 size, Engine.Color plate)
     {
@@ -85,29 +85,6 @@ public static class OnlineWindowsBuilder
         UiFactory.Paint(card, plate, 28);
         layer.SetActive(false);
         return card;
-    }
-
-    private static Node BuildChatWindow(Node canvas, GameGUIController gui, Engine.Color plate, Engine.Color ink)
-    {
-        var window = UiFactory.Box(canvas, "ChatWindow", new Vector2(0.5f), new Vector2(0, 20), new Vector2(640, 420));
-        UiFactory.Paint(window, plate, 26);
-        var phrases = StaticStrings.chatMessages.Take(12).ToList();
-        for (var i = 0; i < phrases.Count; i++)
-        {
-            var phrase = phrases[i];
-            var position = new Vector2(20 + (i % 3 * 205), 20 + (i / 3 * 60));
-            UiFactory.Button(window, $"Phrase{i}", phrase, Vector2.Zero, position + new Vector2(95, 25), new Vector2(190, 50),
-                Engine.Color.White, ink, _ => { gui.SendChatMessage(phrase); gui.ShowHideChatWindow(); });
-        }
-        for (var e = 0; e < OnlinePainter.EmojiCount; e++)
-        {
-            var emoji = e;
-            var node = UiFactory.Box(window, $"Emoji{e}", Vector2.Zero, new Vector2(60 + (e * 100), 330), new Vector2(72));
-            node.AddComponent<Image>().Sprite = gui.emojiSprites[e];
-            node.AddComponent<Button>().OnClick.AddListener(() => { gui.SendEmoji(emoji); gui.ShowHideChatWindow(); });
-        }
-        window.SetActive(false);
-        return window;
     }
 
     private static GameFinishWindowController BuildResults(Node canvas, GameGUIController gui, BoardDesign design, Engine.Color plate, Engine.Color ink,

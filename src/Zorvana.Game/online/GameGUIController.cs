@@ -8,6 +8,7 @@ using Zorvana.Engine.Scheduling;
 using Zorvana.Engine.UI;
 using Zorvana.Game.Account;
 using Zorvana.Game.Shell;
+using Zorvana.Game.Social;
 using Zorvana.Protocol.Realtime;
 
 namespace Zorvana.Game.Online;
@@ -48,13 +49,12 @@ public sealed class GameGUIController : Script
     public GameFinishWindowController? GameFinishWindow;
     public PlayerInfoController? PlayerInfoWindow;
     public Node? addedFriendWindow;
-    public Node? ChatWindow;
-    public Text? ChatButton;
     public Text? InfoText;
     public AudioSource? WinSound;
     public AudioSource? myTurnSource;
     public AudioSource? oppoTurnSource;
-    public Sprite[] emojiSprites = [];
+    /// <summary>The shared emoji set that events 176 count into.</summary>
+    public List<Sprite> emojiSprites = [];
     public bool SecondPlayerOnDiagonal;
 
     /// <summary>Where a shared screenshot is saved; null when there is no such folder.</summary>
@@ -88,7 +88,6 @@ public sealed class GameGUIController : Script
     public int[] seatPositions = [];
 
     /// <summary>Friend requests received before there is a dialog to show them in; kept, never lost.</summary>
-    public List<(string Id, string Name)> friendRequests = [];
 
     private readonly Queue<RealtimeEvent> _inbound = new();
     private bool _setUp;
@@ -760,79 +759,77 @@ public sealed class GameGUIController : Script
         CheckPlayersIfShouldFinishGame();
     }
 
+    /// <summary>
+    /// A phrase (175) or an emoji (176) shows in its sender's bubble; a friend request (177) asks this
+    /// player when addressed to them. The sender named in the content must be the room's stamped
+    /// sender, a phrase one of the game's phrase texts and an emoji within the set; the rest is logged
+    /// and dropped. The sender's id is the last field, so a phrase that holds ";" arrives whole.
+    /// </summary>
     private void ReceiveSocial(RealtimeEvent e)
     {
-        if (e.Code == MatchEventCodes.FriendRequest)
+        var parts = e.Content?.Text?.Split(';');
+        if (parts is null || parts.Length < 2)
         {
-            ReceiveFriendRequest(e);
+            Drop(e, "its content does not parse");
             return;
         }
-        var parts = MatchEventContent.Parts(e.Content, 2);
-        var seat = parts is null ? -1 : GetPlayerPosition(parts[1]);
-        if (parts is null || seat < 0)
+        if (e.Code == MatchEventCodes.FriendRequest)
         {
-            Logger.LogWarning("Dropped event {Code} \"{Content}\": no seat to show it at", e.Code, e.Content);
+            ReceiveFriendRequest(e, parts);
+            return;
+        }
+        var sender = parts[^1];
+        var body = string.Join(";", parts[..^1]);
+        var seat = GetPlayerPosition(sender);
+        if (sender != e.SenderUserId || seat < 0)
+        {
+            Drop(e, "it does not name its sender's seat");
             return;
         }
         if (e.Code == MatchEventCodes.ChatMessage)
         {
-            Logger.LogInformation("Received message {Phrase} from {Id}", parts[0], parts[1]);
-            ShowBubble(playerObjects[seat], parts[0], null);
+            if (!QuickChatPhrases.IsKnown(body))
+            {
+                Drop(e, "it is not one of the game's phrases");
+                return;
+            }
+            Logger.LogInformation("Received message {Phrase} from {Id}", body, sender);
+            ShowBubble(playerObjects[seat], body, null);
         }
-        else if (MatchEventContent.Number(parts[0], 0, int.MaxValue, out var emoji) && emojiSprites.Length > 0)
+        else if (MatchEventContent.Number(body, 0, emojiSprites.Count - 1, out var emoji))
         {
-            ShowBubble(playerObjects[seat], null, emojiSprites[Math.Min(emoji, emojiSprites.Length - 1)]);
+            ShowBubble(playerObjects[seat], null, emojiSprites[emoji]);
+        }
+        else
+        {
+            Drop(e, "it is not an emoji of the set");
         }
     }
 
     /// <summary>Shows a phrase (or an emoji) in a seat's bubble.</summary>
-    public void ShowBubble(PlayerObject player, string? phrase, Sprite? emoji)
-    {
-        player.ChatBubble?.SetActive(true);
-        player.ChatBubbleText?.Node.SetActive(phrase is not null);
-        player.ChatbubbleImage?.Node.SetActive(emoji is not null);
-        if (phrase is not null && player.ChatBubbleText is not null)
-        {
-            player.ChatBubbleText.Content = phrase;
-        }
-        if (emoji is not null && player.ChatbubbleImage is not null)
-        {
-            player.ChatbubbleImage.Sprite = emoji;
-        }
-        player.ChatBubbleAnimator?.Play("MessageBubbleAnimation");
-    }
+    public void ShowBubble(PlayerObject player, string? phrase, Sprite? emoji) =>
+        ChatBubble.Show(player.ChatBubble, player.ChatBubbleText, player.ChatbubbleImage, player.ChatBubbleAnimator, phrase, emoji);
 
-    /// <summary>The local player sends a chat phrase: to the others, and into the own bubble.</summary>
-    public void SendChatMessage(string phrase)
-    {
-        Raise(MatchEventCodes.ChatMessage, RealtimeValue.FromText($"{phrase};{myId}"));
-        ShowBubble(MyPlayer, phrase, null);
-    }
-
-    /// <summary>The local player sends an emoji: to the others, and into the own bubble.</summary>
-    public void SendEmoji(int index)
-    {
-        Raise(MatchEventCodes.Emoji, RealtimeValue.FromText(string.Create(CultureInfo.InvariantCulture, $"{index};{myId}")));
-        ShowBubble(MyPlayer, null, emojiSprites[Math.Clamp(index, 0, emojiSprites.Length - 1)]);
-    }
-
-    private void ReceiveFriendRequest(RealtimeEvent e)
+    /// <summary>Sender id, sender name (which may hold ";"), addressee id.</summary>
+    private void ReceiveFriendRequest(RealtimeEvent e, string[] parts)
     {
         if (Context.Preferences.GetInt(StaticStrings.FriendsRequestesKey) != 0)
         {
             Logger.LogInformation("Invitations OFF");
             return;
         }
-        var parts = MatchEventContent.Parts(e.Content, 3);
-        if (parts is null)
+        if (parts.Length < 3 || parts[0] != e.SenderUserId)
         {
-            Logger.LogWarning("Dropped event {Code} \"{Content}\": its content does not parse", e.Code, e.Content);
+            Drop(e, "it does not name its sender");
             return;
         }
-        if (parts[2] == myId)
+        if (parts[^1] != myId)
         {
-            Logger.LogInformation("Friend request from {Id} ({Name}) kept for the friends screen", parts[0], parts[1]);
-            friendRequests.Add((parts[0], parts[1]));
+            return;
+        }
+        if (gameManager.invitationDialog is { IsDestroyed: false } node && node.GetComponent<PhotonChatListener2>() is { } dialog)
+        {
+            dialog.showInvitationDialog(parts[0], string.Join(";", parts[1..^1]), "");
         }
     }
 
@@ -869,19 +866,6 @@ public sealed class GameGUIController : Script
             addedFriendWindow?.SetActive(true);
             Logger.LogWarning("Error adding friend: {Error}", error);
         });
-    }
-
-    public void ShowHideChatWindow()
-    {
-        if (ChatWindow is null)
-        {
-            return;
-        }
-        ChatWindow.SetActive(!ChatWindow.ActiveSelf);
-        if (ChatButton is not null)
-        {
-            ChatButton.Content = ChatWindow.ActiveSelf ? "X" : "CHAT";
-        }
     }
 
     public void TIPButton() => TIPObject?.SetActive(!(TIPObject?.ActiveSelf ?? true));

@@ -1,7 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Zorvana.Engine;
 using Zorvana.Engine.UI;
-using Zorvana.Game.Account;
+using Zorvana.Game.Online;
 using Zorvana.Game.Shell;
 
 namespace Zorvana.Game.Social;
@@ -21,9 +21,10 @@ public sealed class PhotonChatListener2 : Script
     /// <summary>The window that says the friend was added; the match screen sets it.</summary>
     public Node? addedFriendWindow;
 
-    public ShellServices? Services;
+    public GameManager? gameManager;
+    public IMatchBackend? backend;
 
-    private GameManager Game => Services?.GameManager ?? GameManager.Instance;
+    private GameManager Game => gameManager ?? GameManager.Instance;
 
     private ILogger Log => Context.Logging.CreateLogger<PhotonChatListener2>();
 
@@ -54,14 +55,11 @@ public sealed class PhotonChatListener2 : Script
     /// <summary>Adds the requester as a friend and closes the dialog.</summary>
     public void accept()
     {
-        if (Game.playfabManager is PlayFabManager coordinator)
+        backend?.AddFriend(senderID, () =>
         {
-            coordinator.Backend.AddFriend(new() { FriendPlayFabId = senderID }, _ =>
-            {
-                addedFriendWindow?.SetActive(true);
-                Log.LogInformation("Added friend successfully");
-            }, error => Log.LogWarning("Error adding friend: {Code}", error.Error));
-        }
+            addedFriendWindow?.SetActive(true);
+            Log.LogInformation("Added friend successfully");
+        }, error => Log.LogWarning("Error adding friend: {Code}", error));
         animator?.Play(PhotonChatListener.HideAnimation);
     }
 

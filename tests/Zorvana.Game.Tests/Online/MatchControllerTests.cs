@@ -178,30 +178,4 @@ public sealed class MatchControllerTests
         Assert.False(diagonal["P-ZULU"].Controller.ActivePlayers[1].ActiveSelf);
         Assert.True(diagonal["P-ZULU"].Controller.ActivePlayers[2].ActiveSelf);
     }
-
-    [Fact]
-    public void Chat_phrases_and_emoji_show_in_the_senders_bubble_and_friend_requests_are_kept()
-    {
-        var board = new BoardFixture(people: 2);
-        var gui = board.Gui;
-        board.Match.RaiseFrom(Other, MatchEventCodes.ChatMessage, RealtimeValue.FromText("Well played;" + Other));
-        board.Match.RunFrame();
-        var bravo = board.Client.Seat(Other);
-        Assert.True(bravo.ChatBubble!.ActiveSelf);
-        Assert.Equal("Well played", bravo.ChatBubbleText!.Content);
-
-        board.Match.RaiseFrom(Other, MatchEventCodes.Emoji, RealtimeValue.FromText("99;" + Other));
-        board.Match.RunFrame();
-        Assert.Same(gui.emojiSprites[^1], bravo.ChatbubbleImage!.Sprite);
-        Assert.False(bravo.ChatBubbleText.Node.ActiveSelf);
-
-        board.Match.RaiseFrom(Other, MatchEventCodes.FriendRequest, RealtimeValue.FromText($"{Other};Bravo;{Me}"));
-        board.Match.RaiseFrom(Other, MatchEventCodes.FriendRequest, RealtimeValue.FromText($"{Other};Bravo;somebody-else"));
-        board.Match.RunFrame();
-        Assert.Equal([(Other, "Bravo")], gui.friendRequests);
-
-        gui.SendChatMessage("Hi");
-        Assert.Contains(board.Match.Room.Sent, e => e.Code == MatchEventCodes.ChatMessage && e.Content.Text == "Hi;" + Me);
-        Assert.Equal("Hi", gui.MyPlayer.ChatBubbleText!.Content);
-    }
 }

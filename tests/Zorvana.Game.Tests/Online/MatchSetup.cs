@@ -33,6 +33,11 @@ public sealed class MatchSetup
 
     public int Coins { get; init; } = 10000;
 
+    /// <summary>The record's bought phrase packs and emoji packs ("Chats", "Emoji").</summary>
+    public string Chats { get; init; } = "";
+
+    public string Emoji { get; init; } = "";
+
     public int Seats => People.Count + Bots;
 
     public BoardColors ColourOf(string userId) => (BoardColors)(People.ToList().IndexOf(userId) % 4);
@@ -53,7 +58,8 @@ public sealed class MatchSetup
             botDelays = [.. Enumerable.Range(0, 100).Select(_ => BotDelay)],
         };
         game.myPlayerData = FakeMatchBackend.Record(updates, (MyPlayerData.CoinsKey, MyPlayerData.Number(Coins)), (MyPlayerData.GamesPlayedKey, "4"),
-            (MyPlayerData.TotalEarningsKey, "0"), (MyPlayerData.TwoPlayerWinsKey, "0"), (MyPlayerData.FourPlayerWinsKey, "0"));
+            (MyPlayerData.TotalEarningsKey, "0"), (MyPlayerData.TwoPlayerWinsKey, "0"), (MyPlayerData.FourPlayerWinsKey, "0"),
+            (MyPlayerData.ChatsKey, Chats), (MyPlayerData.EmojiKey, Emoji));
         var slot = 0;
         foreach (var other in People.Where(p => p != userId))
         {

@@ -3,6 +3,7 @@ using Zorvana.Engine;
 using Zorvana.Engine.Tweening;
 using Zorvana.Engine.UI;
 using Zorvana.Game.Content.Shell;
+using Zorvana.Game.Online;
 using Zorvana.Game.Shell;
 using Zorvana.Game.Social;
 
@@ -32,11 +33,12 @@ public static class SocialDialogs
         return dialog;
     }
 
-    public static PhotonChatListener2 FriendRequest(Node canvas, ShellServices services)
+    public static PhotonChatListener2 FriendRequest(Node canvas, GameManager game, IMatchBackend? backend)
     {
         var node = Layer(canvas, FriendRequestObjectName, PhotonChatListener2.ShowAnimation, out var card, out var animator);
         var dialog = node.AddComponent<PhotonChatListener2>();
-        dialog.Services = services;
+        dialog.gameManager = game;
+        dialog.backend = backend;
         dialog.animator = animator;
         UiKit.Label(card, "Title", "Friend request", ShellTheme.HeadingSize, ShellTheme.CardText, UiKit.At(0.5f, 0, 0, 60, 820, 60));
         dialog.text = UiKit.Label(card, "Message", "", ShellTheme.BodySize, ShellTheme.MutedText, UiKit.At(0.5f, 0, 0, 170, 820, 110));
