@@ -16,7 +16,7 @@ namespace Zorvana.EndToEnd.Tests.Account;
 /// </summary>
 public sealed class AccountGame : IDisposable
 {
-    public AccountGame(Uri server, IPreferences? preferences = null, IProtectedStore? secrets = null, int seed = 1)
+    public AccountGame(Uri server, IPreferences? preferences = null, IProtectedStore? secrets = null, int seed = 1, bool playsOnlineSeat = false)
     {
         Preferences = preferences ?? new JsonPreferences(null);
         Secrets = secrets ?? new InMemoryProtectedStore();
@@ -28,6 +28,7 @@ public sealed class AccountGame : IDisposable
             Network = new ServerAddressStatus(server.ToString()),
             Account = new AccountMenuActions(Game),
             Matchmaking = new MatchmakingMenuActions(Game),
+            OnlineSeatPlaysItself = playsOnlineSeat,
             Quit = () => { },
         };
         Holder = Host.Context.Scenes.PersistentScene.AddRoot(new Node("GlobalGameManager")).AddComponent<GlobalGameManager>();
