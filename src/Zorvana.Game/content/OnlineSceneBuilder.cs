@@ -109,7 +109,7 @@ public static class OnlineSceneBuilder
     }
 
     /// <summary>The match on the online coordinator's room; without a coordinator (no server) it goes back to the menu.</summary>
-    public static void BuildOnCoordinator(Scene scene, ShellServices shell, GlobalGameManager holder, Action<OnlineMatchServices>? adjust = null)
+    public static void BuildOnCoordinator(Scene scene, ShellServices shell, GlobalGameManager holder)
     {
         if (shell.GameManager.playfabManager is not PlayFabManager coordinator)
         {
@@ -127,6 +127,8 @@ public static class OnlineSceneBuilder
             GameManager = shell.GameManager,
             Shell = shell,
             PicturesFolder = PicturesFolder.Locate(),
+            PlayLocalSeat = shell.OnlineSeatPlaysItself,
+            OnMatchOver = shell.OnlineMatchOver,
         };
         room.controller = Build(scene, holder, services);
         scene.AddRoot(roomNode);

@@ -27,6 +27,12 @@ public sealed class ShellServices
 
     public INetworkStatus Network { get; init; } = new ServerAddressStatus(null);
 
+    /// <summary>The local seat of an online match throws and picks by itself (a headless run).</summary>
+    public bool OnlineSeatPlaysItself { get; init; }
+
+    /// <summary>Called when an online match's results window opens.</summary>
+    public Action<Online.GameGUIController>? OnlineMatchOver { get; init; }
+
     /// <summary>Asks the host to end the app.</summary>
     public required Action Quit { get; init; }
 }

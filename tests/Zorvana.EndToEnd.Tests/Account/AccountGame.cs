@@ -17,7 +17,8 @@ namespace Zorvana.EndToEnd.Tests.Account;
 /// </summary>
 public sealed class AccountGame : IDisposable
 {
-    public AccountGame(Uri server, IPreferences? preferences = null, IProtectedStore? secrets = null, int seed = 1, bool openStartScreen = true)
+    public AccountGame(Uri server, IPreferences? preferences = null, IProtectedStore? secrets = null, int seed = 1, bool openStartScreen = true,
+        bool playsOnlineSeat = false)
     {
         Preferences = preferences ?? new JsonPreferences(null);
         Secrets = secrets ?? new InMemoryProtectedStore();
@@ -31,6 +32,7 @@ public sealed class AccountGame : IDisposable
             NameBackend = new AccountNameBackend(Game),
             Matchmaking = new MatchmakingMenuActions(Game),
             Friends = new FriendsMenuActions(Game),
+            OnlineSeatPlaysItself = playsOnlineSeat,
             Quit = () => { },
         };
         Holder = Host.Context.Scenes.PersistentScene.AddRoot(new Node("GlobalGameManager")).AddComponent<GlobalGameManager>();

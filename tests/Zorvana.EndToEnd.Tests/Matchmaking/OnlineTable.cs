@@ -37,9 +37,9 @@ public sealed class OnlineTable : IAsyncLifetime
     }
 
     /// <summary>A new guest who has reached the main menu.</summary>
-    public AccountGame SignedInPlayer()
+    public AccountGame SignedInPlayer(bool playsOnlineSeat = false)
     {
-        var game = new AccountGame(_server!.Address, seed: _players.Count + 1);
+        var game = new AccountGame(_server!.Address, seed: _players.Count + 1, playsOnlineSeat: playsOnlineSeat);
         _players.Add(game);
         game.Host.Tap(game.Find("LoginCanvasRoot/LoginPanel/GuestLogin"));
         game.RunUntilMenu();
