@@ -13,6 +13,7 @@ using Zorvana.Game.Content.Social;
 using Zorvana.Game.Offline;
 using Zorvana.Game.Online;
 using Zorvana.Game.Shell;
+using Zorvana.Game.Social;
 
 namespace Zorvana.Game.Content;
 
@@ -103,6 +104,11 @@ public static class OnlineSceneBuilder
             dialogs.AddComponent<Canvas>().SortingOrder = 10;
             dialogs.AddComponent<RectTransform>();
             gui.PlayerInfoWindow = ProfileScreens.Statistics(dialogs, shell, editor: null, gui.AddFriendButtonClick);
+            var check = dialogs.AddComponent<CheckIfPlayerIsFriend>();
+            check.menu = gui.PlayerInfoWindow.window?.Node;
+            check.addFriendButton = gui.PlayerInfoWindow.addFriendButton;
+            check.gameManager = shell.GameManager;
+            gui.friendCheck = check;
             scene.AddRoot(dialogs);
         }
         return gui;

@@ -55,6 +55,9 @@ public sealed class GameGUIController : Script
     public AudioSource? oppoTurnSource;
     /// <summary>The shared emoji set that events 176 count into.</summary>
     public List<Sprite> emojiSprites = [];
+
+    /// <summary>Hides the player window's add-friend button for players who are friends already.</summary>
+    public CheckIfPlayerIsFriend? friendCheck;
     public bool SecondPlayerOnDiagonal;
 
     /// <summary>Where a shared screenshot is saved; null when there is no such folder.</summary>
@@ -843,6 +846,7 @@ public sealed class GameGUIController : Script
         {
             var player = playerObjects[seat];
             PlayerInfoWindow?.ShowPlayerInfo(player.avatar, player.name, player.data ?? new MyPlayerData());
+            friendCheck?.Check(id);
         }
     }
 

@@ -64,5 +64,13 @@ public sealed class InMatchSocialTests : IAsyncLifetime
         bravo.Coordinator.Backend.GetFriendsList(new() { IncludeFacebookFriends = true }, r => friends.AddRange(r.Friends.Select(f => f.FriendPlayFabId)), _ => { });
         _table.RunUntil(() => friends.Count > 0, "bravo's friends");
         Assert.Equal([alpha.Coordinator.PlayFabId], friends);
+
+        // Once friends, the player window no longer offers to add them; a computer seat is never offered.
+        var addFriend = Controller(bravo)!.PlayerInfoWindow!.addFriendButton!;
+        Controller(bravo)!.ButtonClick(alpha.Coordinator.PlayFabId);
+        _table.RunUntil(() => bravo.Log.Contains("Already friends") && !addFriend.ActiveSelf, "the add-friend button hidden");
+        var bot = Controller(bravo)!.playerObjects.First(p => p.isBot).id;
+        Controller(bravo)!.ButtonClick(bot);
+        Assert.False(addFriend.ActiveSelf);
     }
 }
