@@ -59,7 +59,7 @@ public static class OnlineWindowsBuilder
         UiFactory.Button(tip, "tip", "Watch", new Vector2(0.5f, 1), new Vector2(100, -50), new Vector2(170, 56), quiet, ink, Click);
         gui.TIPObject = tip.Parent;
 
-        chatWindow = QuickChatWindow.Build(canvas, gui, plate, ink);
+        chatWindow = QuickChatWindow.Build(canvas, gui, plate, ink, quiet);
         chatWindow.ChatButton = chat.Find("Label")!.GetComponent<Text>();
         var added = Card(canvas, "AddedFriend", new Vector2(420, 200), plate);
         UiFactory.Label(UiFactory.Box(added, "Text", new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(360, 60)), "Added to your friends", 30, ink);

@@ -53,7 +53,7 @@ public sealed class InvitationTests : IAsyncLifetime
         _table.RunUntil(() => DialogShown(friend), "the invitation dialog");
         friend.Host.RunFor(0.5f);
         Assert.Equal("Olga invite you to private room.", friend.Find("MenuCanvasRoot/InvitationDialog/Layer/Card/Message").GetComponent<Text>()!.Content);
-        Assert.Equal("2 000", friend.Find("MenuCanvasRoot/InvitationDialog/Layer/Card/Stake/Amount").GetComponent<Text>()!.Content);
+        Assert.Equal("2 000", friend.Find("MenuCanvasRoot/InvitationDialog/Layer/Card/Stake").GetComponent<Text>()!.Content);
         Assert.Equal(500, friend.Game.payoutCoins);
 
         friend.Host.Tap(friend.Find("MenuCanvasRoot/InvitationDialog/Layer/Card/Accept"));

@@ -12,7 +12,7 @@ public static class QuickChatWindow
     private static readonly Vector2 PhraseCell = new(176, 40);
     private const float EmojiCell = 52;
 
-    public static ChatWindowController Build(Node canvas, GameGUIController gui, Engine.Color plate, Engine.Color ink)
+    public static ChatWindowController Build(Node canvas, GameGUIController gui, Engine.Color plate, Engine.Color ink, Engine.Color quiet)
     {
         // The controller sits on an always-active holder, so the window is built when the scene starts.
         var holder = UiFactory.Filling(canvas, "QuickChat");
@@ -27,14 +27,14 @@ public static class QuickChatWindow
         controller.myChatBubbleImage = gui.PlayersChatBubblesImage[0];
         controller.myChatBubbleAnimator = gui.PlayersChatBubblesAnimator[0];
 
-        var phrases = UiFactory.Box(window, "GridView", new Vector2(0.5f, 0), new Vector2(0, 206), new Vector2(740, 392));
+        var phrases = UiFactory.Box(window, "GridView", new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(740, 384));
         phrases.AddComponent<Mask>();
         var grid = phrases.AddComponent<GridLayout>();
         grid.CellSize = PhraseCell;
         grid.Spacing = new Vector2(12, 10);
         grid.Columns = 4;
         controller.gridView = phrases;
-        var emoji = UiFactory.Box(window, "HorizontalEmojiView", new Vector2(0.5f, 1), new Vector2(0, -96), new Vector2(740, 176));
+        var emoji = UiFactory.Box(window, "HorizontalEmojiView", new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(740, 184));
         emoji.AddComponent<Mask>();
         var row = emoji.AddComponent<GridLayout>();
         row.CellSize = new Vector2(EmojiCell);
@@ -43,7 +43,7 @@ public static class QuickChatWindow
         row.Padding = new Vector2(4, 4);
         controller.horizontalEmojiView = emoji;
 
-        var phrase = UiFactory.Button(window, "PhraseButton", "", Vector2.Zero, Vector2.Zero, PhraseCell, Engine.Color.White, ink, _ => { });
+        var phrase = UiFactory.Button(window, "PhraseButton", "", Vector2.Zero, Vector2.Zero, PhraseCell, quiet, ink, _ => { });
         phrase.SetActive(false);
         controller.phraseButtonTemplate = phrase;
         var face = UiFactory.Box(window, "EmojiButton", Vector2.Zero, Vector2.Zero, new Vector2(EmojiCell));

@@ -23,8 +23,11 @@ public static class SocialDialogs
         dialog.animator = animator;
         UiKit.Label(card, "Title", "Private room invitation", ShellTheme.HeadingSize, ShellTheme.CardText, UiKit.At(0.5f, 0, 0, 60, 820, 60));
         dialog.text = UiKit.Label(card, "Message", "", ShellTheme.BodySize, ShellTheme.MutedText, UiKit.At(0.5f, 0, 0, 145, 820, 60));
-        UiKit.Label(card, "StakeLabel", "Stake", ShellTheme.SmallSize, ShellTheme.MutedText, UiKit.At(0.5f, 0, -110, 225, 160, 50), TextAlignment.Right);
-        dialog.payoutCoinsText = ShellScreen.CoinAmount(card, "Stake", "0", UiKit.At(0.5f, 0, 80, 225, 220, 50), ShellTheme.CardText);
+        UiKit.Label(card, "StakeLabel", "Stake", ShellTheme.BodySize, ShellTheme.MutedText, UiKit.At(0.5f, 0, -110, 222, 160, 50), TextAlignment.Right);
+        var coin = UiKit.Box(card, "Coin", UiKit.At(0.5f, 0, 0, 227, 40, 40), Color.White);
+        coin.Sprite = ShellPictures.Coin();
+        coin.RaycastTarget = false;
+        dialog.payoutCoinsText = UiKit.Label(card, "Stake", "0", ShellTheme.BodySize, ShellTheme.CardText, UiKit.At(0.5f, 0, 142, 222, 220, 50), TextAlignment.Left);
         dialog.rejectButton = UiKit.Button(card, "Reject", "Not now", ButtonKind.Quiet, UiKit.At(0.5f, 1, -170, -65, 300, 76), () => dialog.hideDialog("rejected")).Node;
         dialog.acceptButton = UiKit.Button(card, "Accept", "Join the room", ButtonKind.Primary, UiKit.At(0.5f, 1, 170, -65, 300, 76),
             () => dialog.hideDialog(PhotonChatListener.AcceptedAnswer)).Node;
@@ -41,7 +44,7 @@ public static class SocialDialogs
         dialog.backend = backend;
         dialog.animator = animator;
         UiKit.Label(card, "Title", "Friend request", ShellTheme.HeadingSize, ShellTheme.CardText, UiKit.At(0.5f, 0, 0, 60, 820, 60));
-        dialog.text = UiKit.Label(card, "Message", "", ShellTheme.BodySize, ShellTheme.MutedText, UiKit.At(0.5f, 0, 0, 170, 820, 110));
+        dialog.text = UiKit.Label(card, "Message", "", ShellTheme.BodySize, ShellTheme.MutedText, UiKit.At(0.5f, 0, 0, 150, 820, 100));
         dialog.rejectButton = UiKit.Button(card, "Reject", "No, thanks", ButtonKind.Quiet, UiKit.At(0.5f, 1, -170, -65, 300, 76), dialog.hideDialog).Node;
         dialog.acceptButton = UiKit.Button(card, "Accept", "Add friend", ButtonKind.Primary, UiKit.At(0.5f, 1, 170, -65, 300, 76), dialog.accept).Node;
         return dialog;
