@@ -139,7 +139,9 @@ public sealed class RoomTests(RealtimeServerFixture fixture) : IClassFixture<Rea
     public async Task A_room_is_created_while_joins_and_lookups_of_its_missing_name_are_under_way()
     {
         var grains = fixture.Server.Services.GetRequiredService<IGrainFactory>();
-        var observer = grains.CreateObjectReference<IRoomObserver>(new RecordingObserver());
+        // Orleans holds a local observer only weakly: the test keeps it alive until its reference is deleted.
+        var recording = new RecordingObserver();
+        var observer = grains.CreateObjectReference<IRoomObserver>(recording);
         var settings = new RoomSettings(8, new Dictionary<string, RoomValue>(), [], IsOpen: true, IsVisible: false);
         try
         {
@@ -156,6 +158,7 @@ public sealed class RoomTests(RealtimeServerFixture fixture) : IClassFixture<Rea
         finally
         {
             grains.DeleteObjectReference<IRoomObserver>(observer);
+            GC.KeepAlive(recording);
         }
     }
 }
