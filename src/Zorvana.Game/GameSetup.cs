@@ -1,8 +1,10 @@
 using System.Globalization;
 using Microsoft.Extensions.Logging;
 using Zorvana.Engine;
+using Zorvana.Game.Account;
 using Zorvana.Game.Content;
 using Zorvana.Game.Offline;
+using Zorvana.Game.Matchmaking;
 using Zorvana.Game.Offline.Feed;
 using Zorvana.Game.Shell;
 
@@ -16,6 +18,9 @@ public static class GameSetup
 {
     /// <summary>Raised when the game asks its host to quit (a headless match or replay has ended).</summary>
     public static event Action? QuitRequested;
+
+    /// <summary>Raised when a headless run fails with a reason for the user (a sign-in that did not succeed); the host exits with 1.</summary>
+    public static event Action<string>? FailureReported;
 
     public static void Install(EngineContext context, GameLaunchOptions options)
     {
@@ -35,8 +40,24 @@ public static class GameSetup
                 manager.onMatchOver = details => FinishHeadless(details, logger);
             }
         });
+        if (options.Headless && options.SignIn is { } signIn)
+        {
+            new HeadlessSignIn(context, services, signIn, Console.Out, () => QuitRequested?.Invoke(), reason => FailureReported?.Invoke(reason)).Start();
+            return;
+        }
         if (options.ReplayFile is { } replay && StartReplay(context, options, replay, logger))
         {
+            return;
+        }
+        if (options.Online is { } online)
+        {
+            var play = context.Scenes.PersistentScene.AddRoot(new Node("HeadlessOnline")).AddComponent<HeadlessOnlinePlay>();
+            play.Launch = online;
+            play.Services = services;
+            // The run ends with the match (the shell's services print its result), not when the match scene opens.
+            play.Finished = null;
+            play.Failed = reason => FailureReported?.Invoke(reason);
+            context.Scenes.LoadScene(ShellSceneNames.LoginSplash);
             return;
         }
         context.Scenes.LoadScene(options.QuickMatch || options.Headless

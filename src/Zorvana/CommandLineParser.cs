@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Zorvana.Game;
+using Zorvana.Game.Shell;
 
 namespace Zorvana;
 
@@ -30,6 +31,14 @@ public static class CommandLineParser
         new("screenshot", "FILE", "Save a PNG of the window to FILE, then quit."),
         new("after", "SECONDS", "Take the screenshot after SECONDS of game time (default 0: the first frame)."),
         new("headless", null, "Run without a window until the game asks to quit."),
+        new("sign-in", "ACCOUNT", "With --headless: sign in as 'guest' (this data folder's guest account, made on its first use) "
+            + "or with 'email:ADDRESS' (the password is read from standard input), load the record, print the player id, "
+            + "name and coins, and quit; a failed sign-in exits with 1 and the reason."),
+        new("online", "KIND", "With --headless: sign in (the saved sign-in or a new guest) and play online: two or four "
+            + "(public matchmaking), private (create a private room and print its code) or join:CODE (join the private room CODE). "
+            + "Prints the room and its seats in order when the match starts."),
+        new("mode", "MODE", "Mode of an online table: classic, quick or master (default classic)."),
+        new("stake", "N", "Stake of an online table in coins: 500, 2000, 10000, 50000, 250000, 1000000, 2000000 or 5000000 (default 500)."),
         new("replay", "FILE", "Play the recorded match feed in FILE on the match screen."),
         new("benchmark-frames", "N", "Draw N frames, print frame-time figures (mean, p50, p99) and quit."),
     ];
@@ -50,9 +59,11 @@ public static class CommandLineParser
             throw new CommandLineException("--after needs --screenshot FILE");
         if (headless && screenshot is not null)
             throw new CommandLineException("--screenshot cannot be used with --headless: there is no window to capture");
+        var signIn = given.TryGetValue("sign-in", out var account) ? ParseSignIn(account, given, headless) : null;
         if (headless && given.ContainsKey("benchmark-frames"))
             throw new CommandLineException("--benchmark-frames cannot be used with --headless: there are no frames to draw");
 
+        var online = ParseOnline(given, headless);
         var launch = LaunchDefaults(folders) with
         {
             ServerUrl = given.TryGetValue("server", out var server) ? ParseServer(server) : null,
@@ -60,9 +71,11 @@ public static class CommandLineParser
             Players = players,
             Color = given.TryGetValue("color", out var color) ? ParseColor(color) : 0,
             Board = given.TryGetValue("board", out var board) ? ParseChoice("board", board, 1, 3) : 1,
-            ComputerSeats = ParseComputerSeats(given, players, headless),
+            ComputerSeats = ParseComputerSeats(given, players, headless && signIn is null && online is null),
+            Online = online,
             Seed = given.TryGetValue("seed", out var seed) ? ParseInteger("seed", seed, int.MinValue) : null,
             Headless = headless,
+            SignIn = signIn,
             ReplayFile = given.TryGetValue("replay", out var replay) ? ParseExistingFile("replay", replay) : null,
             ScreenshotPath = screenshot,
             ScreenshotAfterSeconds = given.TryGetValue("after", out var after) ? ParseSeconds(after) : 0,
@@ -94,6 +107,21 @@ public static class CommandLineParser
         text.AppendLine();
         text.AppendLine("Exit status: 0 on success, 1 when the game fails, 2 for a bad command line.");
         return text.ToString();
+    }
+
+    /// <summary>"guest" or "email:ADDRESS"; only headless, and not together with a match to play.</summary>
+    private static HeadlessSignInRequest ParseSignIn(string value, Dictionary<string, string> given, bool headless)
+    {
+        if (!headless)
+            throw new CommandLineException("--sign-in needs --headless: in a window the start screen signs in");
+        if (new[] { "players", "color", "board", "computer", "replay" }.FirstOrDefault(given.ContainsKey) is { } match)
+            throw new CommandLineException($"--sign-in cannot be used with --{match}");
+        if (value.Equals("guest", StringComparison.OrdinalIgnoreCase))
+            return HeadlessSignInRequest.Guest;
+        const string prefix = "email:";
+        if (value.StartsWith(prefix, StringComparison.OrdinalIgnoreCase) && value.Length > prefix.Length)
+            return new HeadlessSignInRequest(value[prefix.Length..], () => Console.In.ReadLine() ?? "");
+        throw new CommandLineException($"--sign-in takes 'guest' or 'email:ADDRESS' (got '{value}')");
     }
 
     private static List<string> WrapWords(string text, int width)
@@ -231,6 +259,57 @@ public static class CommandLineParser
         }
         seats.Sort();
         return seats;
+    }
+
+    /// <summary>The headless online run: --online with its --mode and --stake, which mean nothing without it.</summary>
+    private static OnlineLaunch? ParseOnline(Dictionary<string, string> given, bool headless)
+    {
+        if (!given.TryGetValue("online", out var kind))
+        {
+            if (given.ContainsKey("mode") || given.ContainsKey("stake"))
+                throw new CommandLineException("--mode and --stake need --online");
+            return null;
+        }
+        if (!headless)
+            throw new CommandLineException("--online needs --headless (in a window, play online from the menu)");
+        foreach (var offline in new[] { "players", "color", "board", "computer", "replay", "sign-in" })
+        {
+            if (given.ContainsKey(offline))
+                throw new CommandLineException($"--{offline} cannot be used with --online");
+        }
+        var mode = given.TryGetValue("mode", out var modeText) ? ParseMode(modeText) : MyGameMode.Classic;
+        var stake = given.TryGetValue("stake", out var stakeText) ? ParseStake(stakeText) : StaticStrings.bidValues[0];
+        if (kind.StartsWith("join:", StringComparison.Ordinal))
+        {
+            var code = kind["join:".Length..];
+            if (code.Length != 8 || !code.All(char.IsAsciiDigit))
+                throw new CommandLineException($"--online join:CODE needs the room's eight-digit code (got '{code}')");
+            if (given.ContainsKey("stake"))
+                throw new CommandLineException("--stake cannot be used with join:CODE: the room sets the stake");
+            return new OnlineLaunch(OnlineLaunchKind.JoinPrivate, mode, 0, code);
+        }
+        return kind switch
+        {
+            "two" => new OnlineLaunch(OnlineLaunchKind.TwoPlayers, mode, stake),
+            "four" => new OnlineLaunch(OnlineLaunchKind.FourPlayers, mode, stake),
+            "private" => new OnlineLaunch(OnlineLaunchKind.CreatePrivate, mode, stake),
+            _ => throw new CommandLineException($"--online must be two, four, private or join:CODE (got '{kind}')"),
+        };
+    }
+
+    private static MyGameMode ParseMode(string value) => value.ToLowerInvariant() switch
+    {
+        "classic" => MyGameMode.Classic,
+        "quick" => MyGameMode.Quick,
+        "master" => MyGameMode.Master,
+        _ => throw new CommandLineException($"--mode must be classic, quick or master (got '{value}')"),
+    };
+
+    private static int ParseStake(string value)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var stake) || !StaticStrings.bidValues.Contains(stake))
+            throw new CommandLineException($"--stake must be one of the table stakes {string.Join(", ", StaticStrings.bidValues)} (got '{value}')");
+        return stake;
     }
 
     private static double ParseSeconds(string value)

@@ -51,7 +51,7 @@ public static class GameRunner
 
             var launchReady = WithServerAddressAsync(options.Launch, serverStart);
             return options.Launch.Headless
-                ? HeadlessRun.Run(launchReady.GetAwaiter().GetResult(), stores, logging)
+                ? HeadlessRun.Run(launchReady.GetAwaiter().GetResult(), stores, logging, errors)
                 : DesktopRun.Run(options, launchReady, stores, logging, output);
         }
         catch (WindowUnavailableException error)

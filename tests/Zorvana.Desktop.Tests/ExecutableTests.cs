@@ -66,6 +66,36 @@ public partial class ExecutableTests
     }
 
     [Fact]
+    public void AHeadlessGuestSignInPrintsThePlayerAndASecondRunReachesTheSameAccount()
+    {
+        using var temporary = new TemporaryFolder();
+        string[] arguments = ["--data-dir", temporary.Path, "--headless", "--sign-in", "guest"];
+
+        var first = GameProcess.Run(arguments);
+        var second = GameProcess.Run(arguments);
+
+        Assert.True(first.ExitCode == 0, first.ToString());
+        Assert.True(second.ExitCode == 0, second.ToString());
+        var id = System.Text.RegularExpressions.Regex.Match(first.Output, @"(?m)^Player id: ([0-9A-F]{16})$").Groups[1].Value;
+        Assert.NotEmpty(id);
+        Assert.Contains("Player id: " + id, second.Output);
+        Assert.Matches(@"(?m)^Name: Guest[0-8]{6}$", first.Output);
+        Assert.Contains("Coins: 5000", first.Output);
+    }
+
+    [Fact]
+    public void AHeadlessSignInThatTheServerRefusesExitsWithOneAndTheReason()
+    {
+        using var temporary = new TemporaryFolder();
+
+        var run = GameProcess.Run(["--data-dir", temporary.Path, "--headless", "--sign-in", "email:nobody@example.com"]);
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Contains("zorvana: ", run.Errors);
+        Assert.DoesNotContain("Player id:", run.Output);
+    }
+
+    [Fact]
     public void WithoutADisplayTheWindowedGameSaysSoAndExitsWithCodeOne()
     {
         using var temporary = new TemporaryFolder();

@@ -69,7 +69,7 @@ public sealed class EditProfileController : Script
         game.nameMy = name;
         if (game.myNameGameObject?.GetComponent<Text>() is { } nameText)
             nameText.Content = name;
-        if (PictureOf(CurrentChoice, game.facebookAvatar) is { } picture)
+        if (MyPlayerData.PictureFor(CurrentChoice, avatars, game.facebookAvatar) is { } picture)
         {
             game.avatarMy = picture;
             if (game.myAvatarGameObject?.GetComponent<Image>() is { } avatar)
@@ -95,7 +95,4 @@ public sealed class EditProfileController : Script
     }
 
     private void Add(Sprite picture, string value) => choices.Add((value, makeChoice!(avatarGrid!, picture, value, () => Choose(value))));
-
-    private Sprite? PictureOf(string value, Sprite? socialPicture) =>
-        value == MyPlayerData.SocialAvatar ? socialPicture : int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var index) && index >= 0 && index < avatars.Count ? avatars[index] : null;
 }

@@ -15,6 +15,13 @@ public sealed partial class FacebookManager
     public const string PictureQuery = "/me?fields=picture.width(200).height(200)";
     public static readonly IReadOnlyList<string> ReadPermissions = ["public_profile", "email"];
 
+    public const string SocialFailedTitle = "Sign-in did not work";
+    public const string BrowserWaitTitle = "Continue in your browser";
+    public const string BrowserWaitMessage = "Your browser shows the sign-in page. Allow Zorvana there, then come back here.";
+
+    /// <summary>The screen's message dialog, which tells why a social sign-in failed.</summary>
+    public MessageDialog? messageDialog;
+
     /// <summary>The sign-in screen's note that the browser is open, with its Cancel button.</summary>
     public Node? browserWaitPanel;
 
@@ -53,7 +60,10 @@ public sealed partial class FacebookManager
         if (LoggedIn || Social.IsLoginInProgress)
             return;
         SetSignInButtons(false);
-        browserWaitPanel?.SetActive(true);
+        if (browserWaitPanel is { IsDestroyed: false } wait)
+            wait.SetActive(true);
+        else
+            ShownMessages()?.Show(BrowserWaitTitle, BrowserWaitMessage);
         Social.LogInWithReadPermissions(ReadPermissions, OnLoginResult);
     }
 
@@ -64,7 +74,7 @@ public sealed partial class FacebookManager
 
     private void CreateSocialClients()
     {
-        var address = Services?.Network.ServerAddress ?? new Uri("http://127.0.0.1:1/");
+        var address = Services?.Network.ServerAddress ?? PlayFabManager.UnreachableServer;
         social ??= new OAuthSocialLogin(SocialProviderSettings.BuiltIn(address), Context.Launcher, Context.Dispatcher, Context.ProtectedStore,
             Context.Clock, Context.Logging.CreateLogger<OAuthSocialLogin>());
         var cache = Services?.CacheDirectory is { } folder ? new ImageCache(Path.Combine(folder, "pictures"), TimeSpan.FromDays(7), Context.Clock) : null;
@@ -81,11 +91,17 @@ public sealed partial class FacebookManager
     {
         if (Node.IsDestroyed)
             return;
-        browserWaitPanel?.SetActive(false);
+        if (browserWaitPanel is { IsDestroyed: false } wait)
+            wait.SetActive(false);
+        if (ShownMessages() is { ShownTitle: BrowserWaitTitle } note)
+            note.Close();
         if (!result.IsLoggedIn)
         {
             SetSignInButtons(true);
             Logger.LogInformation("User cancelled login");
+            // A failure the player did not choose is said, not only logged.
+            if (!result.Cancelled && result.Error is { } error)
+                ShownMessages()?.Show(SocialFailedTitle, error);
             return;
         }
         Context.Preferences.SetString(PreferenceKeys.LoggedType, PreferenceKeys.LoggedTypeFacebook);
@@ -129,7 +145,7 @@ public sealed partial class FacebookManager
         var url = answer.Error is null ? ReadText(answer.RawResult, "picture", "data", "url") : null;
         if (url is null)
         {
-            playFabManager?.FailSocial("Error retreiving image: {Error}", answer.Error ?? "the answer names no picture");
+            playFabManager?.FailSocial("Error retreiving image: ", answer.Error ?? "the answer names no picture");
             return;
         }
         Game.avatarMyUrl = url;
@@ -150,6 +166,10 @@ public sealed partial class FacebookManager
             game.myAvatarGameObject?.GetComponent<Image>() is { } avatar)
             avatar.Sprite = picture;
     }
+
+    /// <summary>The start screen's message dialog while it is up, else the main menu's.</summary>
+    private MessageDialog? ShownMessages() =>
+        messageDialog is { Node.IsDestroyed: false } ? messageDialog : Game.dialog is { IsDestroyed: false } menuDialog ? menuDialog.GetComponent<MessageDialog>() : null;
 
     private void SetSignInButtons(bool interactable)
     {

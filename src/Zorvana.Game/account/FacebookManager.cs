@@ -14,7 +14,6 @@ namespace Zorvana.Game.Account;
 public sealed partial class FacebookManager : Script
 {
     public const string ObjectName = "FacebookManager";
-    public const string PlayOfflineButtonName = "btnPlayOffline";
 
     /// <summary>A social login has happened in this run.</summary>
     public bool LoggedIn;
@@ -133,16 +132,13 @@ public sealed partial class FacebookManager : Script
         loginCanvas?.SetActive(true);
     }
 
-    /// <summary>The loading screen with its play-offline button, in place of the sign-in screen and its dialogs.</summary>
+    /// <summary>The loading screen in place of the sign-in screen and its dialogs; the start screen's play-offline button stays.</summary>
     public void showLoadingCanvas()
     {
         loginCanvas?.SetActive(false);
         Hide(idLoginDialog);
         Hide(idRegisterDialog);
-        if (splashCanvas is null)
-            return;
-        splashCanvas.SetActive(true);
-        (splashCanvas.Find(PlayOfflineButtonName) ?? splashCanvas.Scene?.Find(PlayOfflineButtonName))?.SetActive(true);
+        splashCanvas?.SetActive(true);
     }
 
     public void destroy() => Node.Destroy();

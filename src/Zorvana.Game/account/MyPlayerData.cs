@@ -86,15 +86,20 @@ public sealed class MyPlayerData
     /// </summary>
     public void UpdateUserData(IReadOnlyDictionary<string, string> changes)
     {
-        if (data is not null)
-        {
-            foreach (var (key, value) in changes)
-            {
-                if (data.TryGetValue(key, out var old))
-                    data[key] = old with { Value = value };
-            }
-        }
+        ApplyToCache(changes);
         updates?.Send(changes);
+    }
+
+    /// <summary>Replaces the cached values of keys the cache already holds; nothing is sent.</summary>
+    public void ApplyToCache(IReadOnlyDictionary<string, string> changes)
+    {
+        if (data is null)
+            return;
+        foreach (var (key, value) in changes)
+        {
+            if (data.TryGetValue(key, out var old))
+                data[key] = old with { Value = value };
+        }
     }
 
     /// <summary>The values a new account starts with, in the order they are written.</summary>
@@ -112,14 +117,13 @@ public sealed class MyPlayerData
         [FortuneWheelLastFreeKey] = NowTicks(clock),
     };
 
-    /// <summary>The record's avatar picture: the social picture for "fb", else that entry of the built-in list (none when out of range).</summary>
-    public Sprite? AvatarPicture(IReadOnlyList<Sprite> avatars, Sprite? socialPicture)
+    /// <summary>The picture an "AvatarIndex" value names: the social picture for "fb", else that entry of the built-in list (none when out of range).</summary>
+    public static Sprite? PictureFor(string avatarIndex, IReadOnlyList<Sprite> avatars, Sprite? socialPicture)
     {
-        if (data is null || !data.TryGetValue(AvatarIndexKey, out var index))
-            return null;
-        if (index.Value == SocialAvatar)
+        ArgumentNullException.ThrowIfNull(avatars);
+        if (avatarIndex == SocialAvatar)
             return socialPicture;
-        return int.TryParse(index.Value, NumberStyles.None, CultureInfo.InvariantCulture, out var i) && i < avatars.Count ? avatars[i] : null;
+        return int.TryParse(avatarIndex, NumberStyles.None, CultureInfo.InvariantCulture, out var i) && i < avatars.Count ? avatars[i] : null;
     }
 
     public static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -39,9 +39,14 @@ public sealed partial class PlayFabManager
             ReadRecord(PlayFabId, record =>
             {
                 if (record.TryGetValue(MyPlayerData.PlayerName, out var name))
+                {
                     Game.nameMy = name.Value;
-                else if (!string.IsNullOrEmpty(Game.nameMy))
-                    UpdateUserData(new Dictionary<string, string> { [MyPlayerData.PlayerName] = Game.nameMy });
+                    return;
+                }
+                // An account made elsewhere has no name yet: the address's local part stands in for one.
+                if (string.IsNullOrEmpty(Game.nameMy))
+                    Game.nameMy = email.Split('@')[0];
+                UpdateUserData(new Dictionary<string, string> { [MyPlayerData.PlayerName] = Game.nameMy });
             });
             fbManager?.showLoadingCanvas();
             GetPhotonToken();

@@ -12,7 +12,7 @@ public sealed partial class PlayFabManager
     {
         if (fbManager?.Social.CurrentAccessToken is not { } token)
         {
-            FailSocial("Error logging in player with custom ID: {Message}", "no social access token");
+            FailSocial("Error logging in player with custom ID: ", "no social access token");
             return;
         }
         Backend.LoginWithFacebook(new() { TitleId = StaticStrings.PlayFabTitleID, CreateAccount = true, AccessToken = token.TokenString }, result =>
@@ -58,7 +58,7 @@ public sealed partial class PlayFabManager
             changes[PlayerAvatarUrlKey] = Game.avatarMyUrl ?? "";
             UpdateUserData(changes);
             GetPhotonToken();
-        }, error => FailSocial("Error logging in player with custom ID: {Message}", error.MessageWithDetails));
+        }, error => FailSocial("Error logging in player with custom ID: ", error.MessageWithDetails));
     }
 
     /// <summary>Links the signed-in account to the social login, with the linking bonus.</summary>
@@ -66,7 +66,7 @@ public sealed partial class PlayFabManager
     {
         if (fbManager?.Social.CurrentAccessToken is not { } token)
         {
-            FailSocial("Error linking facebook account: {Message}", "no social access token");
+            FailSocial("Error linking facebook account: ", "no social access token");
             return;
         }
         Backend.LinkFacebookAccount(new() { AccessToken = token.TokenString, ForceLink = true }, _ =>
@@ -92,7 +92,7 @@ public sealed partial class PlayFabManager
             if (game.myNameGameObject?.GetComponent<Text>() is { } name)
                 name.Content = game.nameMy ?? "";
             game.FacebookLinkButton?.SetActive(false);
-        }, error => FailSocial("Error linking facebook account: {Message}", error.MessageWithDetails));
+        }, error => FailSocial("Error linking facebook account: ", error.MessageWithDetails));
     }
 
     /// <summary>
@@ -101,9 +101,7 @@ public sealed partial class PlayFabManager
     /// </summary>
     internal void FailSocial(string logLine, string reason)
     {
-#pragma warning disable CA2254 // The two log lines are the flows' own fixed texts.
-        Logger.LogWarning(logLine, reason);
-#pragma warning restore CA2254
+        Logger.LogWarning("{Line}{Reason}", logLine, reason);
         ShowConnectionLost();
         SignInFailed?.Invoke(reason);
     }

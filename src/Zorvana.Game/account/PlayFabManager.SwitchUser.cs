@@ -24,6 +24,7 @@ public sealed partial class PlayFabManager
     {
         DisconnecteFromPhoton();
         Backend.SignOut();
+        fbManager?.Social.LogOut();
         Credentials.ForgetSecrets();
         DropSession();
     }

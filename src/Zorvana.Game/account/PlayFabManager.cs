@@ -64,8 +64,8 @@ public sealed partial class PlayFabManager : Script, IRealtimeCallbacks
     /// <summary>Raised when a sign-in flow ends in a failure the player is told about; the reason as shown or logged.</summary>
     public event Action<string>? SignInFailed;
 
-    /// <summary>The backend session of this coordinator.</summary>
-    public IBackendClient Backend => backend ?? throw new InvalidOperationException("The coordinator has not woken yet.");
+    /// <summary>The backend session of this coordinator, made at its first use for the server known then.</summary>
+    public IBackendClient Backend => backend ??= new HttpBackendClient(ServerAddress ?? UnreachableServer, Context.Dispatcher, Logger);
 
     /// <summary>The realtime connection of this coordinator.</summary>
     public RealtimeClient Realtime => realtime ?? throw new InvalidOperationException("The coordinator has not woken yet.");
@@ -74,7 +74,10 @@ public sealed partial class PlayFabManager : Script, IRealtimeCallbacks
     public RecordUpdateQueue RecordUpdates => recordUpdates ?? throw new InvalidOperationException("The coordinator has not woken yet.");
 
     /// <summary>Where the server is; null when the game knows none (then every sign-in fails as unreachable).</summary>
-    public Uri? ServerAddress { get; private set; }
+    public Uri? ServerAddress => Services?.Network.ServerAddress;
+
+    /// <summary>Stands in for a missing server address: nothing listens on port 1, so every call fails as unreachable.</summary>
+    public static readonly Uri UnreachableServer = new("http://127.0.0.1:1/");
 
     public GameManager Game => Services?.GameManager ?? GameManager.Instance;
 
@@ -83,12 +86,10 @@ public sealed partial class PlayFabManager : Script, IRealtimeCallbacks
     protected override void Awake()
     {
         Logger.LogInformation("Playfab awake");
-        ServerAddress = Services?.Network.ServerAddress;
-        backend = new HttpBackendClient(ServerAddress ?? new Uri("http://127.0.0.1:1/"), Context.Dispatcher, Logger);
         realtime = new RealtimeClient(Context.Dispatcher.Post, Context.Logging.CreateLogger<RealtimeClient>());
         realtime.AddCallbackTarget(this);
         recordUpdates = Node.AddComponent<RecordUpdateQueue>();
-        recordUpdates.Backend = backend;
+        recordUpdates.Backend = () => Backend;
         Context.Scenes.DontDestroyOnLoad(Node);
         Game.playfabManager = this;
         if (!Game.myPlayerData.IsLoaded)
@@ -219,7 +220,7 @@ public sealed partial class PlayFabManager : Script, IRealtimeCallbacks
     {
         var game = Game;
         if (record.Has(MyPlayerData.AvatarIndexKey))
-            game.avatarMy = record.GetAvatarIndex() == MyPlayerData.SocialAvatar ? game.facebookAvatar : record.AvatarPicture(avatarSprites, null) ?? game.avatarMy;
+            game.avatarMy = MyPlayerData.PictureFor(record.GetAvatarIndex(), avatarSprites, game.facebookAvatar) ?? game.avatarMy;
         game.nameMy = record.GetPlayerName();
     }
 

@@ -22,7 +22,8 @@ public sealed class RecordUpdateQueue : Script, IRecordUpdates
     private Dictionary<string, string>? inFlight;
     private float retryDelay = FirstRetryDelay;
 
-    public IBackendClient? Backend;
+    /// <summary>The backend the updates go to: the coordinator's session.</summary>
+    public Func<IBackendClient>? Backend;
 
     /// <summary>Keys waiting to be sent or under way.</summary>
     public int PendingKeys => pending.Count + (inFlight?.Count ?? 0);
@@ -50,7 +51,7 @@ public sealed class RecordUpdateQueue : Script, IRecordUpdates
         var batch = new Dictionary<string, string>(pending);
         pending.Clear();
         inFlight = batch;
-        Backend.UpdateUserData(new UpdateUserDataRequest
+        Backend().UpdateUserData(new UpdateUserDataRequest
         {
             Data = batch.ToDictionary(entry => entry.Key, entry => (string?)entry.Value),
             Permission = UserDataPermission.Public,

@@ -81,6 +81,9 @@ public sealed class GameGUIController : Script
     public int secondPlacePrize;
     public string CurrentPlayerID = "";
 
+    /// <summary>The own coins when the match screen started, before the stake.</summary>
+    public long coinsBeforeMatch;
+
     /// <summary>Turns given so far; with <see cref="BoardDigest"/> it tells whether two clients agree.</summary>
     public int turnNumber;
 
@@ -139,6 +142,7 @@ public sealed class GameGUIController : Script
     private void ChargeStake()
     {
         var coins = RecordNumber(MyPlayerData.CoinsKey);
+        coinsBeforeMatch = coins;
         var played = RecordNumber(MyPlayerData.GamesPlayedKey);
         gameManager.myPlayerData.UpdateUserData(new Dictionary<string, string>
         {

@@ -46,7 +46,7 @@ public static class BackendServiceCollectionExtensions
         services.AddScoped<FriendService>();
         services.AddScoped<SocialAccountService>();
         services.AddScoped<AccountRecoveryService>();
-        services.TryAddSingleton<ISocialTokenVerifier, UnavailableSocialTokenVerifier>();
+        services.AddSocialSignIn(configuration);
         if (string.IsNullOrWhiteSpace(configuration[$"{SmtpOptions.Section}:{nameof(SmtpOptions.Host)}"]))
             services.TryAddSingleton<IAccountMailer, OutboxAccountMailer>();
         else

@@ -16,7 +16,8 @@ namespace Zorvana.EndToEnd.Tests.Account;
 /// </summary>
 public sealed class AccountGame : IDisposable
 {
-    public AccountGame(Uri server, IPreferences? preferences = null, IProtectedStore? secrets = null, int seed = 1, bool playsOnlineSeat = false)
+    public AccountGame(Uri server, IPreferences? preferences = null, IProtectedStore? secrets = null, int seed = 1, bool openStartScreen = true,
+        bool playsOnlineSeat = false)
     {
         Preferences = preferences ?? new JsonPreferences(null);
         Secrets = secrets ?? new InMemoryProtectedStore();
@@ -28,12 +29,15 @@ public sealed class AccountGame : IDisposable
             Network = new ServerAddressStatus(server.ToString()),
             Account = new AccountMenuActions(Game),
             Matchmaking = new MatchmakingMenuActions(Game),
+            NameBackend = new AccountNameBackend(Game),
             OnlineSeatPlaysItself = playsOnlineSeat,
             Quit = () => { },
         };
         Holder = Host.Context.Scenes.PersistentScene.AddRoot(new Node("GlobalGameManager")).AddComponent<GlobalGameManager>();
         Host.Context.Scenes.Register(ShellSceneNames.Offline, scene => OfflineSceneBuilder.Build(scene, Holder));
         ShellScenes.Register(Host.Context, Services, Holder, Path.GetTempPath());
+        if (!openStartScreen)
+            return;
         Host.Context.Scenes.LoadScene(ShellSceneNames.LoginSplash);
         Host.RunFrames(2);
     }

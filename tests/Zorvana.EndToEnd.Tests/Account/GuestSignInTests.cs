@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Zorvana.EndToEnd.Tests.Realtime;
 using Zorvana.Game.Account;
 using Zorvana.Game.Shell;
 
@@ -7,19 +6,8 @@ namespace Zorvana.EndToEnd.Tests.Account;
 
 /// <summary>The guest sign-in from the start screen to the main menu, against the embedded server.</summary>
 [Collection(AccountCollection.Name)]
-public sealed class GuestSignInTests : IAsyncLifetime
+public sealed class GuestSignInTests : ServerTest
 {
-    private GameServer? _server;
-
-    private Uri Server => _server?.Address ?? throw new InvalidOperationException("No server.");
-
-    public async Task InitializeAsync() => _server = await GameServer.StartAsync();
-
-    public async Task DisposeAsync()
-    {
-        if (_server is not null) await _server.DisposeAsync();
-    }
-
     [Fact]
     public void A_first_guest_sign_in_makes_the_account_once_and_the_next_start_reaches_it_without_new_initial_values()
     {

@@ -1,6 +1,5 @@
 using Microsoft.Extensions.Logging.Abstractions;
 using Zorvana.Game.Platform.Backend;
-using Zorvana.Game.Shell;
 using Zorvana.Protocol.Backend;
 using Zorvana.Server.Backend;
 using Zorvana.Server.Hosting;
@@ -127,27 +126,5 @@ public sealed class BackendClientTests : IAsyncLifetime
         Assert.Equal(0, down.Error.HttpCode);
         Assert.False(unreachable.IsSignedIn);
         Assert.Equal(0, frames.CallbacksOutsideFrames);
-    }
-
-    [Fact]
-    public void The_name_change_edge_of_the_menu_writes_the_display_name_and_public_entries()
-    {
-        var frames = new GameFrames();
-        using var client = new HttpBackendClient(Server.BaseAddress, frames.Host.Context.Dispatcher, NullLogger.Instance);
-        frames.Call<LoginResult>((ok, fail) => client.LoginWithCustomID(
-            new LoginWithCustomIDRequest { TitleId = TitleId, CustomId = Guid.NewGuid().ToString(), CreateAccount = true }, ok, fail), "login");
-        IPlayerNameBackend names = client;
-
-        var done = 0;
-        string? failure = null;
-        names.UpdateUserTitleDisplayName(names.PlayFabId, () => done++, e => failure = e);
-        names.UpdatePublicUserData(new Dictionary<string, string> { ["PlayerName"] = "Renamed" }, () => done++, e => failure = e);
-        names.UpdateUserTitleDisplayName("", () => done++, e => failure = e);
-        frames.RunUntil(() => done == 2 && failure is not null, "name change");
-        Assert.Equal(nameof(BackendErrorCode.InvalidParams), failure);
-
-        var record = frames.Call<GetUserDataResult>((ok, fail) => client.GetUserData(new GetUserDataRequest(), ok, fail), "read back");
-        Assert.Equal("Renamed", record.Result!.Data["PlayerName"].Value);
-        Assert.Equal(UserDataPermission.Public, record.Result.Data["PlayerName"].Permission);
     }
 }

@@ -14,14 +14,14 @@ public sealed class SocialLoginTests
         o.ConfigureServices = services => services.AddSingleton<ISocialTokenVerifier, FakeSocialTokenVerifier>());
 
     [Fact]
-    public async Task Without_a_provider_every_token_is_refused_with_a_clear_message()
+    public async Task By_default_a_token_that_the_development_provider_did_not_issue_is_refused()
     {
         await using var server = await RunningServer.StartAsync();
         var player = await server.SignInAsync();
 
         var login = (await server.Http.CallAsync(BackendOperations.LoginWithFacebook, new { TitleId, CreateAccount = true, AccessToken = "fb:1" }))
             .ShouldFail(HttpStatusCode.Unauthorized, "InvalidSocialToken");
-        Assert.Equal(UnavailableSocialTokenVerifier.Reason, login.ErrorMessage);
+        Assert.Equal(DevelopmentSocialTokenVerifier.Reason, login.ErrorMessage);
         (await player.CallAsync(BackendOperations.LinkFacebookAccount, new { AccessToken = "fb:1", ForceLink = true }))
             .ShouldFail(HttpStatusCode.Unauthorized, "InvalidSocialToken");
     }

@@ -14,15 +14,15 @@ public static class ProfileScreens
     /// <summary>The statistics view; without an editor (another player's record) it has no edit button.</summary>
     public static PlayerInfoController Statistics(Node canvas, ShellServices services, EditProfileController? editor, Action? addFriend = null)
     {
-        var panel = UiKit.Dialog(canvas, "PlayerInfoWindow", new Vector2(900, 760), out var card);
-        var avatar = UiKit.Box(card, "Avatar", UiKit.At(0, 0, 130, 120, 150, 150), Color.White);
+        var panel = UiKit.Dialog(canvas, "PlayerInfoWindow", new Vector2(900, 840), out var card);
+        var avatar = UiKit.Box(card, "Avatar", UiKit.At(0, 0, 70, 60, 150, 150), Color.White);
         avatar.Sprite = ShellPictures.Avatar();
         avatar.RaycastTarget = false;
         var info = panel.Node.AddComponent<PlayerInfoController>();
         info.Services = services;
         info.window = panel;
         info.avatar = avatar;
-        info.playerName = UiKit.Label(card, "Name", "", ShellTheme.HeadingSize, ShellTheme.CardText, UiKit.At(0, 0, 530, 120, 580, 70), TextAlignment.Left);
+        info.playerName = UiKit.Label(card, "Name", "", ShellTheme.HeadingSize, ShellTheme.CardText, UiKit.At(0, 0, 260, 100, 580, 70), TextAlignment.Left);
         var rows = new (string Label, Action<Text, Node> Bind)[]
         {
             ("Total earnings", (t, _) => info.TotalEarningsValue = t),
@@ -35,11 +35,11 @@ public static class ProfileScreens
         };
         for (var i = 0; i < rows.Length; i++)
         {
-            var y = 240 + (i * 58);
+            var y = 250 + (i * 62);
             var label = UiKit.Label(card, rows[i].Label.Replace(" ", "") + "Label", rows[i].Label, ShellTheme.BodySize, ShellTheme.MutedText,
-                UiKit.At(0, 0, 330, y, 520, 50), TextAlignment.Left);
+                UiKit.At(0, 0, 70, y, 460, 50), TextAlignment.Left);
             var value = UiKit.Label(card, rows[i].Label.Replace(" ", ""), "0", ShellTheme.BodySize, ShellTheme.CardText,
-                UiKit.At(1, 0, -230, y, 300, 50), TextAlignment.Right);
+                UiKit.At(1, 0, -70, y, 300, 50), TextAlignment.Right);
             rows[i].Bind(value, label.Node);
         }
         if (editor is not null)
@@ -66,8 +66,8 @@ public static class ProfileScreens
         UiKit.Label(card, "NameLabel", "Name", ShellTheme.SmallSize, ShellTheme.MutedText, UiKit.At(0.5f, 0, 0, 120, 900, 36), TextAlignment.Left);
         editor.nameField = UiKit.TextField(card, "Name", "Your name", UiKit.At(0.5f, 0, 0, 180, 900, 76), PlayerNameChange.MaxNameLength);
         editor.nameField.OnSubmit.AddListener(_ => editor.Save());
-        UiKit.Label(card, "PictureLabel", "Picture", ShellTheme.SmallSize, ShellTheme.MutedText, UiKit.At(0.5f, 0, 0, 250, 900, 36), TextAlignment.Left);
-        var grid = UiKit.Group(card, "Avatars", UiKit.At(0.5f, 0, 0, 445, 940, 340));
+        UiKit.Label(card, "PictureLabel", "Picture", ShellTheme.SmallSize, ShellTheme.MutedText, UiKit.At(0.5f, 0, 0, 290, 900, 36), TextAlignment.Left);
+        var grid = UiKit.Group(card, "Avatars", UiKit.At(0.5f, 0, 0, 340, 940, 340));
         var layout = grid.AddComponent<GridLayout>();
         layout.CellSize = new Vector2(104, 104);
         layout.Spacing = new Vector2(12, 12);
@@ -84,8 +84,8 @@ public static class ProfileScreens
     private static Image Choice(Node grid, Sprite picture, string value, Action choose)
     {
         var button = UiKit.Button(grid, "Avatar" + value, "", ButtonKind.Quiet, r => r.Place(Vector2.Zero, Vector2.Zero, new Vector2(104, 104)), choose);
-        var frame = button.Node.GetComponent<Image>()!;
-        frame.CornerRadius = 52;
+        var frame = UiKit.Box(button.Node, "Frame", r => r.Fill(), EditProfileController.OtherTint, 52);
+        frame.RaycastTarget = false;
         var image = UiKit.Box(button.Node, "Picture", r => r.Fill(8), Color.White);
         image.Sprite = picture;
         image.RaycastTarget = false;

@@ -19,7 +19,7 @@ public static class SignInScreen
     public const int NicknameLimit = PlayerNameChange.MaxNameLength;
 
     /// <summary>The screen's pieces that the account needs.</summary>
-    public sealed record Parts(Node Canvas, Node LoginPanel, Node Splash, Button FacebookButton, Button GuestButton);
+    public sealed record Parts(Node Canvas, Node LoginPanel, Node Splash, Button FacebookButton, Button GuestButton, MessageDialog Messages);
 
     /// <summary>Builds the dialogs and binds them; returns the dialogs for the screen's keyboard.</summary>
     public static IReadOnlyList<PanelTransition> Build(Scene scene, ShellServices services, GlobalGameManager holder, Parts parts)
@@ -29,6 +29,7 @@ public static class SignInScreen
         companion.splashCanvas = parts.Splash;
         companion.facebookLoginButton = parts.FacebookButton;
         companion.guestLoginButton = parts.GuestButton;
+        companion.messageDialog = parts.Messages;
 
         companion.browserWaitPanel = BrowserWait(parts.LoginPanel, companion);
         var login = EmailSignInDialog(parts.Canvas, coordinator, companion);
@@ -69,9 +70,9 @@ public static class SignInScreen
     private static Node BrowserWait(Node loginPanel, FacebookManager companion)
     {
         var cover = UiKit.Box(loginPanel, "BrowserWait", r => r.Fill(), ShellTheme.Card, 24);
-        UiKit.Label(cover.Node, "Title", "Continue in your browser", ShellTheme.HeadingSize, ShellTheme.CardText, UiKit.At(0.5f, 0, 0, 80, 680, 60));
-        UiKit.Label(cover.Node, "Message", "Your browser shows the sign-in page. Allow Zorvana there, then come back here.",
-            ShellTheme.BodySize, ShellTheme.MutedText, UiKit.At(0.5f, 0, 0, 200, 660, 120));
+        UiKit.Label(cover.Node, "Title", FacebookManager.BrowserWaitTitle, ShellTheme.HeadingSize, ShellTheme.CardText, UiKit.At(0.5f, 0, 0, 70, 680, 60));
+        UiKit.Label(cover.Node, "Message", FacebookManager.BrowserWaitMessage,
+            ShellTheme.BodySize, ShellTheme.MutedText, UiKit.At(0.5f, 0, 0, 170, 660, 110));
         UiKit.Button(cover.Node, "Cancel", "Cancel", ButtonKind.Secondary, UiKit.At(0.5f, 1, 0, -70, 320, 80), companion.CancelSocialLogin);
         cover.Node.SetActive(false);
         return cover.Node;
@@ -135,7 +136,7 @@ public static class SignInScreen
     }
 
     private static void Heading(Node card, string title) =>
-        UiKit.Label(card, "Title", title, ShellTheme.HeadingSize, ShellTheme.CardText, UiKit.At(0.5f, 0, 0, 55, 760, 60));
+        UiKit.Label(card, "Title", title, ShellTheme.HeadingSize, ShellTheme.CardText, UiKit.At(0.5f, 0, 0, 55, 500, 60));
 
     /// <summary>A labelled text field; fields are made in Tab order.</summary>
     private static InputField Field(Node card, string name, string label, float y, int limit)

@@ -60,7 +60,7 @@ public static class LoginSplashScene
 
         IReadOnlyList<PanelTransition> accountDialogs = [];
         if (services.Account is not null)
-            accountDialogs = SignInScreen.Build(scene, services, holder, new SignInScreen.Parts(canvas, login, splash, facebook, guest));
+            accountDialogs = SignInScreen.Build(scene, services, holder, new SignInScreen.Parts(canvas, login, splash, facebook, guest, dialog));
         ShellScreen.Keyboard(canvas, services, backQuits: true, [dialog.Panel, .. accountDialogs]);
         scene.AddRoot(canvas);
     }

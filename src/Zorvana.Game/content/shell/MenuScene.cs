@@ -2,6 +2,7 @@ using System.Numerics;
 using Zorvana.Engine;
 using Zorvana.Engine.Scenes;
 using Zorvana.Engine.UI;
+using Zorvana.Game.Account;
 using Zorvana.Game.Content.Account;
 using Zorvana.Game.Content.Matchmaking;
 using Zorvana.Game.Offline;
@@ -21,9 +22,8 @@ public static class MenuScene
         menu.ScreenshotFolder = screenshotFolder;
 
         var shared = StaticGameVariablesController.AddTo(scene);
-        var editor = ProfileScreens.Editor(canvas, services, shared.avatars);
-        var statistics = ProfileScreens.Statistics(canvas, services, editor);
-        PlayerBar(canvas, menu, () => statistics.ShowPlayerInfo(0));
+        PlayerInfoController? statistics = null;
+        PlayerBar(canvas, menu, () => statistics?.ShowPlayerInfo(0));
         var title = UiKit.Group(canvas, "GameTitle", UiKit.At(0.5f, 0, 0, 150, 900, 140));
         ShellScreen.Title(title, 0);
         menu.gameTitle = title;
@@ -35,6 +35,8 @@ public static class MenuScene
         menu.settingsWindow = MenuDialogs.Settings(canvas, services, menu);
         menu.changeDialog = MenuDialogs.ChangeName(canvas, menu);
         menu.rateWindow = MenuDialogs.Rate(canvas, menu);
+        var editor = ProfileScreens.Editor(canvas, services, shared.avatars);
+        statistics = ProfileScreens.Statistics(canvas, services, editor);
         var matchmaking = MatchmakingScreens.Build(canvas, services);
         menu.GameConfigurationScreen = matchmaking.ConfigurationPanel;
         menu.matchPlayer = matchmaking.MatchPlayer;

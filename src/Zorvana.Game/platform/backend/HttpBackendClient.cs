@@ -3,7 +3,6 @@ using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using Microsoft.Extensions.Logging;
 using Zorvana.Engine;
-using Zorvana.Game.Shell;
 using Zorvana.Protocol.Backend;
 
 namespace Zorvana.Game.Platform.Backend;
@@ -13,7 +12,7 @@ namespace Zorvana.Game.Platform.Backend;
 /// engine's dispatcher, so callbacks and the session state only ever change on the main thread.
 /// Nothing of a request body (passwords) or of the ticket is logged.
 /// </summary>
-public sealed class HttpBackendClient : IBackendClient, IPlayerNameBackend, IDisposable
+public sealed class HttpBackendClient : IBackendClient, IDisposable
 {
     private static readonly BackendJsonContext Json = BackendJsonContext.Default;
     private readonly HttpClient _http;
@@ -34,8 +33,6 @@ public sealed class HttpBackendClient : IBackendClient, IPlayerNameBackend, IDis
     public string? PlayFabId { get; private set; }
 
     public bool IsSignedIn => _sessionTicket is not null;
-
-    string IPlayerNameBackend.PlayFabId => PlayFabId ?? "";
 
     public void LoginWithCustomID(LoginWithCustomIDRequest request, Action<LoginResult> onSuccess, Action<BackendError> onFailure) =>
         Login(BackendOperations.LoginWithCustomID, request, Json.LoginWithCustomIDRequest, onSuccess, onFailure);
@@ -85,17 +82,6 @@ public sealed class HttpBackendClient : IBackendClient, IPlayerNameBackend, IDis
         _sessionTicket = null;
         PlayFabId = null;
     }
-
-    void IPlayerNameBackend.UpdateUserTitleDisplayName(string displayName, Action onSuccess, Action<string> onFailure) =>
-        UpdateUserTitleDisplayName(new UpdateUserTitleDisplayNameRequest { DisplayName = displayName }, _ => onSuccess(),
-            error => onFailure(error.Error));
-
-    void IPlayerNameBackend.UpdatePublicUserData(IReadOnlyDictionary<string, string> entries, Action onSuccess, Action<string> onFailure) =>
-        UpdateUserData(new UpdateUserDataRequest
-        {
-            Data = entries.ToDictionary(e => e.Key, e => (string?)e.Value),
-            Permission = UserDataPermission.Public,
-        }, _ => onSuccess(), error => onFailure(error.ErrorMessage));
 
     public void Dispose() => _http.Dispose();
 

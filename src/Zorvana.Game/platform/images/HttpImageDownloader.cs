@@ -70,7 +70,7 @@ public sealed class HttpImageDownloader : IImageDownloader, IDisposable
         {
             problem = $"no answer within {_limits.Timeout.TotalSeconds:0.#} s";
         }
-        catch (Exception failure) when (failure is HttpRequestException or IOException or PictureTooLargeException)
+        catch (Exception failure) when (failure is HttpRequestException or IOException or PictureTooLargeException or InvalidOperationException)
         {
             problem = failure.Message;
         }

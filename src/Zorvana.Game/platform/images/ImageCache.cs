@@ -42,7 +42,7 @@ public sealed class ImageCache(string directory, TimeSpan lifetime, IClock clock
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
-            File.Delete(temporary);
+            if (File.Exists(temporary)) File.Delete(temporary);
             return false;
         }
     }

@@ -29,19 +29,62 @@ public sealed class LoopbackRedirectListener : IDisposable
     /// <summary>The address to give the provider as redirect_uri.</summary>
     public Uri RedirectUri { get; }
 
-    /// <summary>Waits for a redirect whose query the acceptor takes, and returns that query.</summary>
+    /// <summary>
+    /// Waits for a redirect whose query the acceptor takes, and returns that query. Connections are
+    /// served side by side, so an idle one that a browser opens ahead of time holds nothing up.
+    /// </summary>
     public async Task<IReadOnlyDictionary<string, string>> WaitAsync(Func<IReadOnlyDictionary<string, string>, bool> accept,
         CancellationToken cancellation)
     {
-        while (true)
+        var answer = new TaskCompletionSource<IReadOnlyDictionary<string, string>>(TaskCreationOptions.RunContinuationsAsynchronously);
+        using var stop = CancellationTokenSource.CreateLinkedTokenSource(cancellation);
+        using var registration = cancellation.Register(() => answer.TrySetCanceled(cancellation));
+        _ = AcceptAsync(accept, answer, stop.Token);
+        try
         {
-            using var client = await _listener.AcceptTcpClientAsync(cancellation).ConfigureAwait(false);
-            var query = await ServeAsync(client, accept, cancellation).ConfigureAwait(false);
-            if (query is not null) return query;
+            return await answer.Task.ConfigureAwait(false);
+        }
+        finally
+        {
+            await stop.CancelAsync().ConfigureAwait(false);
         }
     }
 
     public void Dispose() => _listener.Stop();
+
+    private async Task AcceptAsync(Func<IReadOnlyDictionary<string, string>, bool> accept,
+        TaskCompletionSource<IReadOnlyDictionary<string, string>> answer, CancellationToken cancellation)
+    {
+        while (!cancellation.IsCancellationRequested)
+        {
+            TcpClient client;
+            try
+            {
+                client = await _listener.AcceptTcpClientAsync(cancellation).ConfigureAwait(false);
+            }
+            catch (Exception failure) when (failure is OperationCanceledException or ObjectDisposedException or SocketException)
+            {
+                return;
+            }
+            _ = ServeOneAsync(client, accept, answer, cancellation);
+        }
+    }
+
+    private async Task ServeOneAsync(TcpClient client, Func<IReadOnlyDictionary<string, string>, bool> accept,
+        TaskCompletionSource<IReadOnlyDictionary<string, string>> answer, CancellationToken cancellation)
+    {
+        using (client)
+        {
+            try
+            {
+                if (await ServeAsync(client, accept, cancellation).ConfigureAwait(false) is { } query) answer.TrySetResult(query);
+            }
+            catch (Exception failure) when (failure is OperationCanceledException or IOException or ObjectDisposedException)
+            {
+                // This connection went away or the wait ended; the others carry on.
+            }
+        }
+    }
 
     private async Task<IReadOnlyDictionary<string, string>?> ServeAsync(TcpClient client,
         Func<IReadOnlyDictionary<string, string>, bool> accept, CancellationToken cancellation)

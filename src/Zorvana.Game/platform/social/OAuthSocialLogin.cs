@@ -61,20 +61,18 @@ public sealed class OAuthSocialLogin : ISocialLogin, IDisposable
         }
         var login = new CancellationTokenSource();
         _login = login;
-        var listener = new LoopbackRedirectListener();
+        var visit = new BrowserRoundTrip();
         var pkce = PkceChallenge.Create();
-        var address = WithQuery(_settings.AuthorizeUri, [
-            ("response_type", "code"), ("client_id", _settings.ClientId), ("redirect_uri", listener.RedirectUri.ToString()),
-            ("scope", string.Join(',', permissions)), ("state", pkce.State),
-            ("code_challenge", pkce.Challenge), ("code_challenge_method", PkceChallenge.Method)]);
-        if (!_launcher.OpenUrl(address))
+        if (!visit.Open(_launcher, _settings.AuthorizeUri, [
+            ("response_type", "code"), ("client_id", _settings.ClientId), ("scope", string.Join(',', permissions)),
+            ("code_challenge", pkce.Challenge), ("code_challenge_method", PkceChallenge.Method)]))
         {
-            listener.Dispose();
-            Finish(login, SocialLoginResult.Failed("The browser could not be opened."), onResult);
+            visit.Dispose();
+            _dispatcher.Post(() => Finish(login, SocialLoginResult.Failed("The browser could not be opened."), onResult));
             return;
         }
-        _logger.LogInformation("Social sign-in opened in the browser; waiting on {RedirectUri}", listener.RedirectUri);
-        _ = CompleteLoginAsync(listener, pkce, login, onResult);
+        _logger.LogInformation("Social sign-in opened in the browser; waiting on {RedirectUri}", visit.RedirectUri);
+        _ = CompleteLoginAsync(visit, pkce, login, onResult);
     }
 
     public void CancelLogin() => _login?.Cancel();
@@ -102,7 +100,14 @@ public sealed class OAuthSocialLogin : ISocialLogin, IDisposable
         ArgumentNullException.ThrowIfNull(message);
         ArgumentNullException.ThrowIfNull(recipients);
         ArgumentNullException.ThrowIfNull(onResult);
-        _dispatcher.Post(() => onResult(new SocialAppRequestResult(false, "App requests are not supported yet.", "")));
+        var visit = new BrowserRoundTrip();
+        if (!visit.Open(_launcher, _settings.AppRequestUri, [("client_id", _settings.ClientId), ("message", message), ("to", string.Join(',', recipients))]))
+        {
+            visit.Dispose();
+            _dispatcher.Post(() => onResult(new SocialAppRequestResult(false, "The browser could not be opened.", "")));
+            return;
+        }
+        _ = CompleteAppRequestAsync(visit, onResult);
     }
 
     public void Dispose()
@@ -111,19 +116,17 @@ public sealed class OAuthSocialLogin : ISocialLogin, IDisposable
         _http.Dispose();
     }
 
-    private async Task CompleteLoginAsync(LoopbackRedirectListener listener, PkceChallenge pkce, CancellationTokenSource login,
+    private async Task CompleteLoginAsync(BrowserRoundTrip visit, PkceChallenge pkce, CancellationTokenSource login,
         Action<SocialLoginResult> onResult)
     {
         SocialLoginResult result;
         try
         {
-            using (listener)
-            using (var wait = CancellationTokenSource.CreateLinkedTokenSource(login.Token))
+            using (visit)
             {
-                wait.CancelAfter(BrowserWait);
-                var answer = await listener.WaitAsync(q => q.GetValueOrDefault("state") == pkce.State, wait.Token).ConfigureAwait(false);
+                var answer = await visit.WaitAsync(BrowserWait, login.Token).ConfigureAwait(false);
                 result = answer.TryGetValue("code", out var code) && code.Length > 0
-                    ? SocialLoginResult.LoggedIn(await ExchangeAsync(code, listener.RedirectUri, pkce.Verifier, login.Token).ConfigureAwait(false))
+                    ? SocialLoginResult.LoggedIn(await ExchangeAsync(code, visit.RedirectUri, pkce.Verifier, login.Token).ConfigureAwait(false))
                     : answer.GetValueOrDefault("error") == "access_denied"
                         ? SocialLoginResult.WasCancelled()
                         : SocialLoginResult.Failed("The provider refused the sign-in: " + (answer.GetValueOrDefault("error_description")
@@ -138,11 +141,34 @@ public sealed class OAuthSocialLogin : ISocialLogin, IDisposable
         {
             result = SocialLoginResult.Failed("The sign-in was not finished in the browser in time.");
         }
-        catch (Exception failure) when (failure is HttpRequestException or JsonException or SocialProviderException)
+        catch (Exception failure) when (failure is HttpRequestException or JsonException or SocialProviderException or KeyNotFoundException
+            or InvalidOperationException)
         {
             result = SocialLoginResult.Failed("The sign-in failed: " + failure.Message);
         }
         _dispatcher.Post(() => Finish(login, result, onResult));
+    }
+
+    /// <summary>A sent request answers with its id and recipients; the dialog's cancel answers error code 4201.</summary>
+    private async Task CompleteAppRequestAsync(BrowserRoundTrip visit, Action<SocialAppRequestResult> onResult)
+    {
+        SocialAppRequestResult result;
+        try
+        {
+            using (visit)
+            {
+                var answer = await visit.WaitAsync(BrowserWait, CancellationToken.None).ConfigureAwait(false);
+                var raw = JsonSerializer.Serialize(answer.Where(a => a.Key != "state").ToDictionary());
+                result = answer.ContainsKey("request") ? new SocialAppRequestResult(false, null, raw)
+                    : answer.GetValueOrDefault("error_code") == "4201" ? new SocialAppRequestResult(true, null, raw)
+                    : new SocialAppRequestResult(false, answer.GetValueOrDefault("error_message") ?? "The request was not sent.", raw);
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            result = new SocialAppRequestResult(false, "The request was not finished in the browser in time.", "");
+        }
+        _dispatcher.Post(() => onResult(result));
     }
 
     /// <summary>On the main thread: a login cancelled meanwhile reports Cancelled even if its token arrived.</summary>
@@ -217,7 +243,4 @@ public sealed class OAuthSocialLogin : ISocialLogin, IDisposable
 
     private static string GraphPath(string query) => query.Split('?')[0];
 
-    private static string WithQuery(Uri address, IEnumerable<(string Name, string Value)> values) =>
-        address + (address.Query.Length > 0 ? "&" : "?") +
-        string.Join('&', values.Select(v => Uri.EscapeDataString(v.Name) + "=" + Uri.EscapeDataString(v.Value)));
 }

@@ -46,6 +46,7 @@ public static class BackendApi
         client.MapPost("{operation}", (HttpContext http, string operation) => BackendReplyWriter.WriteErrorAsync(http,
             new BackendException(BackendErrorCode.UnknownOperation, $"There is no backend operation named '{operation}'.")));
         app.MapAccountRecoveryPages();
+        app.MapDevelopmentSocialProvider();
         return app;
     }
 }
