@@ -1,3 +1,4 @@
+using Zorvana.Game.Matchmaking;
 using System.Collections;
 using System.Globalization;
 using Microsoft.Extensions.Logging;
@@ -121,7 +122,7 @@ public sealed class GameGUIController : Script
     {
         gameManager.offlineMode = false;
         requiredToStart = gameManager.type == MyGameType.Private ? 2 : gameManager.requiredPlayers;
-        Raise(MatchEventCodes.Ready, RealtimeValue.FromInteger(0));
+        Raise(RoomEventCodes.PlayerReady, RealtimeValue.FromInteger(0));
         ChargeStake();
         BuildSeats();
         PlaceSeats();

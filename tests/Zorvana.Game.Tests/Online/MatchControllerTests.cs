@@ -1,3 +1,4 @@
+using Zorvana.Game.Matchmaking;
 using Zorvana.Game.Account;
 using Zorvana.Game.Online;
 using Zorvana.Game.Shell;
@@ -141,7 +142,7 @@ public sealed class MatchControllerTests
         match.RunUntil(() => match.Clients[0].IsSetUp, 1, "the match scene");
         var client = match.Clients[0];
         client.Game.botDiceValues = [.. Enumerable.Repeat(3, 100)];
-        match.RaiseFrom("p-bravo", MatchEventCodes.Ready, RealtimeValue.FromInteger(0));
+        match.RaiseFrom("p-bravo", RoomEventCodes.PlayerReady, RealtimeValue.FromInteger(0));
         match.RunUntil(() => client.Controller.AllPlayersReady, 2, "the first turn");
         var gui = client.Controller;
         Assert.Equal([Me, "_BOT1", "p-bravo"], gui.playerObjects.Select(p => p.id));

@@ -1,3 +1,4 @@
+using Zorvana.Game.Matchmaking;
 using Zorvana.Engine;
 using Zorvana.Engine.Hosting;
 using Zorvana.Game.Content;
@@ -84,7 +85,7 @@ public sealed class OnlineClient : IMatchRoom
     /// <summary>An event from the room, handed over between frames as the realtime client does.</summary>
     public void Deliver(RealtimeEvent e) => Host.Context.Dispatcher.Post(() =>
     {
-        if (e.Code == MatchEventCodes.Ready)
+        if (e.Code == RoomEventCodes.PlayerReady)
         {
             Game.readyPlayersCount++;
             return;
