@@ -33,6 +33,8 @@ public sealed class MatchSetup
 
     public int Coins { get; init; } = 10000;
 
+    public string? PicturesFolder { get; init; }
+
     public int Seats => People.Count + Bots;
 
     public BoardColors ColourOf(string userId) => (BoardColors)(People.ToList().IndexOf(userId) % 4);

@@ -38,6 +38,8 @@ public sealed class OnlineClient : IMatchRoom
             PlayLocalSeat = setup.AutoPlay,
             SecondPlayerOnDiagonal = setup.Diagonal,
             OnMatchOver = _ => MatchOver = true,
+            Shell = new ShellServices { GameManager = Game, Quit = () => { } },
+            PicturesFolder = setup.PicturesFolder,
         };
         Host.Context.Scenes.Register(OnlineSceneBuilder.SceneName, scene => OnlineSceneBuilder.Build(scene, holder, services));
         Host.Context.Scenes.Register(ShellSceneNames.MenuScene, _ => { });
