@@ -121,6 +121,7 @@ public sealed class GameGUIController : Script
     protected override void Start()
     {
         gameManager.offlineMode = false;
+        gameManager.miniGame = board;
         requiredToStart = gameManager.type == MyGameType.Private ? 2 : gameManager.requiredPlayers;
         Raise(RoomEventCodes.PlayerReady, RealtimeValue.FromInteger(0));
         ChargeStake();
@@ -257,6 +258,11 @@ public sealed class GameGUIController : Script
         if (secondPlacePrize == 0)
         {
             SecondPrizeObject?.SetActive(false);
+            // The first prize takes the middle.
+            if (firstPrizeObject?.GetComponent<RectTransform>() is { } first)
+            {
+                first.Place(new System.Numerics.Vector2(0.5f), System.Numerics.Vector2.Zero, first.SizeDelta, new System.Numerics.Vector2(0.5f));
+            }
         }
     }
 
