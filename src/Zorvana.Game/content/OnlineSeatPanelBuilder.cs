@@ -58,7 +58,7 @@ public static class OnlineSeatPanelBuilder
         var name = UiFactory.Box(plate, "UserName", Vector2.Zero, new Vector2(12, 94), new Vector2(size.X - 24, 30), Vector2.Zero);
         avatar.Name = UiFactory.Label(name, "", 24, ink);
 
-        var crown = UiFactory.Box(panel, "Crown", Vector2.Zero, new Vector2(photoX + 18, -26), new Vector2(40), Vector2.Zero);
+        var crown = UiFactory.Box(panel, "Crown", Vector2.Zero, new Vector2(photoX + 50, -6), new Vector2(34), Vector2.Zero);
         crown.AddComponent<Image>().Sprite = Pictures.Panel("crown", () => OnlinePainter.PaintCrown(96), new Vector2(1f));
         crown.SetActive(false);
         avatar.Crown = crown;
