@@ -18,6 +18,8 @@ public sealed class RaylibScreen : IScreen
 
     public bool Fullscreen { get; private set; }
 
+    public bool IsMinimized => Raylib.IsWindowMinimized();
+
     public void RequestFullscreen(bool fullscreen) => _fullscreenRequest = fullscreen;
 
     public void ToggleFullscreen() => _fullscreenRequest = !(_fullscreenRequest ?? Fullscreen);

@@ -11,6 +11,9 @@ public interface IScreen
 
     bool Fullscreen { get; }
 
+    /// <summary>True while the window is minimised; the game goes on running.</summary>
+    bool IsMinimized { get; }
+
     /// <summary>Asks the host to enter or leave full screen; it happens between frames.</summary>
     void RequestFullscreen(bool fullscreen);
 

@@ -48,6 +48,9 @@ public sealed record GameLaunchOptions
     /// <summary>Run without a window on the headless host until the game asks to quit.</summary>
     public bool Headless { get; init; }
 
+    /// <summary>A headless online run (sign in, matchmake, report the seats), or null.</summary>
+    public OnlineLaunch? Online { get; init; }
+
     /// <summary>With <see cref="Headless"/>: sign in, print the player's id, name and coins, and quit; null for no sign-in.</summary>
     public HeadlessSignInRequest? SignIn { get; init; }
 

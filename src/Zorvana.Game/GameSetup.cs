@@ -4,6 +4,7 @@ using Zorvana.Engine;
 using Zorvana.Game.Account;
 using Zorvana.Game.Content;
 using Zorvana.Game.Offline;
+using Zorvana.Game.Matchmaking;
 using Zorvana.Game.Offline.Feed;
 using Zorvana.Game.Shell;
 
@@ -46,6 +47,17 @@ public static class GameSetup
         }
         if (options.ReplayFile is { } replay && StartReplay(context, options, replay, logger))
         {
+            return;
+        }
+        if (options.Online is { } online)
+        {
+            var play = context.Scenes.PersistentScene.AddRoot(new Node("HeadlessOnline")).AddComponent<HeadlessOnlinePlay>();
+            play.Launch = online;
+            play.Services = services;
+            // The run ends with the match (the shell's services print its result), not when the match scene opens.
+            play.Finished = null;
+            play.Failed = reason => FailureReported?.Invoke(reason);
+            context.Scenes.LoadScene(ShellSceneNames.LoginSplash);
             return;
         }
         context.Scenes.LoadScene(options.QuickMatch || options.Headless

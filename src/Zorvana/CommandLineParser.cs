@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Zorvana.Game;
+using Zorvana.Game.Shell;
 
 namespace Zorvana;
 
@@ -33,6 +34,12 @@ public static class CommandLineParser
         new("sign-in", "ACCOUNT", "With --headless: sign in as 'guest' (this data folder's guest account, made on its first use) "
             + "or with 'email:ADDRESS' (the password is read from standard input), load the record, print the player id, "
             + "name and coins, and quit; a failed sign-in exits with 1 and the reason."),
+        new("online", "KIND", "Sign in (the saved sign-in or a new guest) and play online, the own seat playing itself: two or four "
+            + "(public matchmaking), private (create a private room and print its code) or join:CODE (join the private room CODE). "
+            + "Prints the room and its seats in order when the match starts; with --headless also the finishing order with each "
+            + "seat's identifier and the coins before and after, then quits."),
+        new("mode", "MODE", "Mode of an online table: classic, quick or master (default classic)."),
+        new("stake", "N", "Stake of an online table in coins: 500, 2000, 10000, 50000, 250000, 1000000, 2000000 or 5000000 (default 500)."),
         new("replay", "FILE", "Play the recorded match feed in FILE on the match screen."),
         new("benchmark-frames", "N", "Draw N frames, print frame-time figures (mean, p50, p99) and quit."),
     ];
@@ -57,6 +64,7 @@ public static class CommandLineParser
         if (headless && given.ContainsKey("benchmark-frames"))
             throw new CommandLineException("--benchmark-frames cannot be used with --headless: there are no frames to draw");
 
+        var online = ParseOnline(given);
         var launch = LaunchDefaults(folders) with
         {
             ServerUrl = given.TryGetValue("server", out var server) ? ParseServer(server) : null,
@@ -64,7 +72,8 @@ public static class CommandLineParser
             Players = players,
             Color = given.TryGetValue("color", out var color) ? ParseColor(color) : 0,
             Board = given.TryGetValue("board", out var board) ? ParseChoice("board", board, 1, 3) : 1,
-            ComputerSeats = ParseComputerSeats(given, players, headless && signIn is null),
+            ComputerSeats = ParseComputerSeats(given, players, headless && signIn is null && online is null),
+            Online = online,
             Seed = given.TryGetValue("seed", out var seed) ? ParseInteger("seed", seed, int.MinValue) : null,
             Headless = headless,
             SignIn = signIn,
@@ -251,6 +260,55 @@ public static class CommandLineParser
         }
         seats.Sort();
         return seats;
+    }
+
+    /// <summary>The scripted online run: --online with its --mode and --stake, which mean nothing without it.</summary>
+    private static OnlineLaunch? ParseOnline(Dictionary<string, string> given)
+    {
+        if (!given.TryGetValue("online", out var kind))
+        {
+            if (given.ContainsKey("mode") || given.ContainsKey("stake"))
+                throw new CommandLineException("--mode and --stake need --online");
+            return null;
+        }
+        foreach (var offline in new[] { "players", "color", "board", "computer", "replay", "sign-in" })
+        {
+            if (given.ContainsKey(offline))
+                throw new CommandLineException($"--{offline} cannot be used with --online");
+        }
+        var mode = given.TryGetValue("mode", out var modeText) ? ParseMode(modeText) : MyGameMode.Classic;
+        var stake = given.TryGetValue("stake", out var stakeText) ? ParseStake(stakeText) : StaticStrings.bidValues[0];
+        if (kind.StartsWith("join:", StringComparison.Ordinal))
+        {
+            var code = kind["join:".Length..];
+            if (code.Length != 8 || !code.All(char.IsAsciiDigit))
+                throw new CommandLineException($"--online join:CODE needs the room's eight-digit code (got '{code}')");
+            if (given.ContainsKey("stake"))
+                throw new CommandLineException("--stake cannot be used with join:CODE: the room sets the stake");
+            return new OnlineLaunch(OnlineLaunchKind.JoinPrivate, mode, 0, code);
+        }
+        return kind switch
+        {
+            "two" => new OnlineLaunch(OnlineLaunchKind.TwoPlayers, mode, stake),
+            "four" => new OnlineLaunch(OnlineLaunchKind.FourPlayers, mode, stake),
+            "private" => new OnlineLaunch(OnlineLaunchKind.CreatePrivate, mode, stake),
+            _ => throw new CommandLineException($"--online must be two, four, private or join:CODE (got '{kind}')"),
+        };
+    }
+
+    private static MyGameMode ParseMode(string value) => value.ToLowerInvariant() switch
+    {
+        "classic" => MyGameMode.Classic,
+        "quick" => MyGameMode.Quick,
+        "master" => MyGameMode.Master,
+        _ => throw new CommandLineException($"--mode must be classic, quick or master (got '{value}')"),
+    };
+
+    private static int ParseStake(string value)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var stake) || !StaticStrings.bidValues.Contains(stake))
+            throw new CommandLineException($"--stake must be one of the table stakes {string.Join(", ", StaticStrings.bidValues)} (got '{value}')");
+        return stake;
     }
 
     private static double ParseSeconds(string value)

@@ -1,3 +1,6 @@
+using Zorvana.Game;
+using Zorvana.Game.Shell;
+
 namespace Zorvana.Desktop.Tests;
 
 public class CommandLineParserTests
@@ -47,6 +50,20 @@ public class CommandLineParserTests
     public void ComputerSeatsAreTheGamesSeatIndicesFromZero(string[] args, int[] seats)
     {
         Assert.Equal(seats, Parse(args).Launch.ComputerSeats);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--headless", "--online", "two", "--mode", "classic", "--stake", "500" }, OnlineLaunchKind.TwoPlayers, MyGameMode.Classic, 500, null)]
+    [InlineData(new[] { "--headless", "--online=four", "--mode=Master", "--stake=2000" }, OnlineLaunchKind.FourPlayers, MyGameMode.Master, 2000, null)]
+    [InlineData(new[] { "--headless", "--online", "private", "--mode", "quick" }, OnlineLaunchKind.CreatePrivate, MyGameMode.Quick, 500, null)]
+    [InlineData(new[] { "--headless", "--online", "join:00000042" }, OnlineLaunchKind.JoinPrivate, MyGameMode.Classic, 0, "00000042")]
+    public void AHeadlessOnlineRunNamesItsRoomModeAndStakeAndNeedsNoComputerSeats(string[] args, OnlineLaunchKind kind, MyGameMode mode, int stake, string? code)
+    {
+        var launch = Parse(args).Launch;
+
+        Assert.Equal(new OnlineLaunch(kind, mode, stake, code), launch.Online);
+        Assert.Empty(launch.ComputerSeats);
+        Assert.False(launch.QuickMatch);
     }
 
     [Fact]
@@ -137,6 +154,14 @@ public class CommandLineParserTests
     [InlineData("--screenshot: folder '/no/such/folder' does not exist", "--screenshot", "/no/such/folder/a.png")]
     [InlineData("--replay: file '/no/such/feed.json' not found", "--replay", "/no/such/feed.json")]
     [InlineData("--data-dir needs a folder name", "--data-dir=")]
+    [InlineData("--mode and --stake need --online", "--headless", "--mode", "quick", "--players", "2", "--computer", "0,1")]
+    [InlineData("--online must be two, four, private or join:CODE (got 'three')", "--headless", "--online", "three")]
+    [InlineData("--online join:CODE needs the room's eight-digit code (got '1234567x')", "--headless", "--online", "join:1234567x")]
+    [InlineData("--stake cannot be used with join:CODE: the room sets the stake", "--headless", "--online", "join:12345678", "--stake", "500")]
+    [InlineData("--mode must be classic, quick or master (got 'fast')", "--headless", "--online", "two", "--mode", "fast")]
+    [InlineData("--stake must be one of the table stakes 500, 2000, 10000, 50000, 250000, 1000000, 2000000, 5000000 (got '1000')",
+        "--headless", "--online", "four", "--stake", "1000")]
+    [InlineData("--players cannot be used with --online", "--headless", "--online", "two", "--players", "2")]
     public void BadCommandLinesAreRejectedWithAClearMessage(string message, params string[] args)
     {
         var error = Assert.Throws<CommandLineException>(() => Parse(args));

@@ -11,6 +11,9 @@ public sealed class HeadlessScreen(int width, int height) : IScreen
 
     public bool Fullscreen { get; private set; }
 
+    /// <summary>Set by a test to play a minimised window.</summary>
+    public bool IsMinimized { get; set; }
+
     public IReadOnlyList<string> ScreenshotRequests => screenshots;
 
     public void SetSize(int newWidth, int newHeight)

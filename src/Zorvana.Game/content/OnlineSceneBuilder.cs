@@ -197,18 +197,8 @@ public static class OnlineSceneBuilder
         return pawn;
     }
 
-    private static SpriteRenderer Renderer(Node node, Sprite sprite, int order)
-    {
-        var renderer = node.AddComponent<SpriteRenderer>();
-        renderer.Sprite = sprite;
-        renderer.SortingOrder = order;
-        return renderer;
-    }
+    private static SpriteRenderer Renderer(Node node, Sprite sprite, int order) => OfflineSceneBuilder.Renderer(node, sprite, order);
 
-    private static AudioSource Sound(Node parent, string name, string key, Func<float[]> synthesize)
-    {
-        var source = parent.AddChild(new Node(name)).AddComponent<AudioSource>();
-        source.Clip = Pictures.Sound(key, synthesize);
-        return source;
-    }
+    private static AudioSource Sound(Node parent, string name, string key, Func<float[]> synthesize) =>
+        OfflineSceneBuilder.Sound(parent, name, key, synthesize);
 }

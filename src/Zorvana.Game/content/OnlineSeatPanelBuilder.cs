@@ -31,10 +31,12 @@ public static class OnlineSeatPanelBuilder
         avatar.MainObject = plate;
 
         var photoX = dieOnLeft ? size.X - 14 - 76 : 14;
-        var timerNode = UiFactory.Box(plate, "Timer", Vector2.Zero, new Vector2(photoX, 10), new Vector2(76), Vector2.Zero);
-        var fill = UiFactory.Paint(timerNode, seatColour, 38);
-        fill.Sprite = Pictures.Panel("timer-ring", () => RingPicture(128), new Vector2(1f));
-        fill.FillMethod = FillMethod.Radial360;
+        // The turn timer: a bar under the name that empties from the right.
+        var track = UiFactory.Box(plate, "TimerTrack", Vector2.Zero, new Vector2(14, 128), new Vector2(size.X - 28, 10), Vector2.Zero);
+        UiFactory.Paint(track, ink.WithAlpha(0.15f), 5);
+        var timerNode = UiFactory.Filling(track, "Timer");
+        var fill = UiFactory.Paint(timerNode, seatColour);
+        fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 1f;
         var timer = timerNode.AddComponent<UpdatePlayerTimer>();
         timer.timer = fill;
@@ -46,6 +48,7 @@ public static class OnlineSeatPanelBuilder
         ticking.Loop = true;
         timer.audioSources = [ticking];
         var photoFrame = UiFactory.Box(plate, "PhotoBG", Vector2.Zero, new Vector2(photoX + 7, 17), new Vector2(62), Vector2.Zero);
+        UiFactory.Paint(UiFactory.Filling(photoFrame, "Ring", -3), seatColour, 34);
         UiFactory.Paint(photoFrame, UiFactory.ToEngine(design.PanelPlate.WithAlpha(1f)), 31);
         var photo = UiFactory.Box(photoFrame, "Photo", new Vector2(0.5f), Vector2.Zero, new Vector2(56));
         avatar.Avatar = photo.AddComponent<Image>();
@@ -55,7 +58,7 @@ public static class OnlineSeatPanelBuilder
         var name = UiFactory.Box(plate, "UserName", Vector2.Zero, new Vector2(12, 94), new Vector2(size.X - 24, 30), Vector2.Zero);
         avatar.Name = UiFactory.Label(name, "", 24, ink);
 
-        var crown = UiFactory.Box(panel, "Crown", Vector2.Zero, new Vector2(photoX + 18, -26), new Vector2(40), Vector2.Zero);
+        var crown = UiFactory.Box(panel, "Crown", Vector2.Zero, new Vector2(photoX + 50, -6), new Vector2(34), Vector2.Zero);
         crown.AddComponent<Image>().Sprite = Pictures.Panel("crown", () => OnlinePainter.PaintCrown(96), new Vector2(1f));
         crown.SetActive(false);
         avatar.Crown = crown;
@@ -125,12 +128,5 @@ public static class OnlineSeatPanelBuilder
         gui.PlayersChatBubblesText[position] = text;
         gui.PlayersChatBubblesImage[position] = emoji;
         gui.PlayersChatBubblesAnimator[position] = animator;
-    }
-
-    private static PixelCanvas RingPicture(int size)
-    {
-        var picture = new PixelCanvas(size, size);
-        picture.StrokeCircle(new Vector2(size / 2f), size * 0.45f, size * 0.08f, Rgba.White);
-        return picture;
     }
 }

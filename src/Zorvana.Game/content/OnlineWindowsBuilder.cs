@@ -60,6 +60,7 @@ public static class OnlineWindowsBuilder
         gui.TIPObject = tip.Parent;
 
         chatWindow = QuickChatWindow.Build(canvas, gui, plate, ink, quiet);
+        gui.quickChat = chatWindow;
         chatWindow.ChatButton = chat.Find("Label")!.GetComponent<Text>();
         var added = Card(canvas, "AddedFriend", new Vector2(420, 200), plate);
         UiFactory.Label(UiFactory.Box(added, "Text", new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(360, 60)), "Added to your friends", 30, ink);

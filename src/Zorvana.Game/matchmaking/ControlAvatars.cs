@@ -24,6 +24,8 @@ public sealed class ControlAvatars : Script
 
     public Text? TitleText;
     public Text? stakeText;
+    /// <summary>Each opponent slot as a whole; slots beyond the room's seats are hidden.</summary>
+    public List<Node> OppoSlot = [];
     public List<Node> OppoAvatar = [];
     public List<Image> OppoAvatarImage = [];
     public List<Text> OppoName = [];
@@ -43,6 +45,8 @@ public sealed class ControlAvatars : Script
 
     public ShellServices? Services;
 
+    private bool minimized;
+
     private GameManager Game => Services?.GameManager ?? GameManager.Instance;
 
     private PlayFabManager? Coordinator => Game.playfabManager as PlayFabManager;
@@ -51,7 +55,23 @@ public sealed class ControlAvatars : Script
 
     private bool IsPrivateCreator => Game.type == MyGameType.Private && !Game.JoinedByID;
 
-    protected override void Awake() => Game.controlAvatars = this;
+    protected override void Awake()
+    {
+        Game.controlAvatars = this;
+        minimized = Context.Screen.IsMinimized;
+    }
+
+    /// <summary>
+    /// A minimised window stands for a phone app in the background: the realtime client sends its
+    /// messages as they come, so there is nothing to flush, and the connection is never dropped for it.
+    /// </summary>
+    protected override void Update()
+    {
+        if (Context.Screen.IsMinimized == minimized)
+            return;
+        minimized = !minimized;
+        Log.LogInformation(minimized ? "Application pause" : "Application resume");
+    }
 
     protected override void OnDestroy()
     {
@@ -85,10 +105,11 @@ public sealed class ControlAvatars : Script
         cancelGameButton?.SetActive(game.type != MyGameType.Private);
         for (var i = 0; i < OppoAvatar.Count; i++)
         {
-            var slotInPlay = StaticStrings.isFourPlayerModeEnabled || i == 0;
+            var slotInPlay = i < game.requiredPlayers - 1;
+            At(OppoSlot, i)?.SetActive(slotInPlay);
             At(InviteToJoinButtons, i)?.SetActive(IsPrivateCreator && slotInPlay);
             OppoAvatar[i].SetActive(false);
-            At(OppoProgressBar, i)?.SetActive(slotInPlay && (i == 0 || game.requiredPlayers > 2));
+            At(OppoProgressBar, i)?.SetActive(slotInPlay);
         }
         FailedToJoinRoomWindow?.SetOpenImmediately(false);
         copiedMessage?.SetActive(false);

@@ -99,6 +99,14 @@ public sealed class GameConfigrationController : Script
         Log.LogInformation("setCreatedProvateRoom JoinedByID {JoinedByID}", Game.JoinedByID);
     }
 
+    /// <summary>The screen's Play button: for a private room it creates one (a code typed earlier is forgotten).</summary>
+    public void Play()
+    {
+        if (Game.type == MyGameType.Private)
+            setCreatedProvateRoom();
+        startGame();
+    }
+
     /// <summary>The play action: the coin check, then public matchmaking or the private room.</summary>
     public void startGame()
     {

@@ -30,7 +30,7 @@ public sealed partial class PlayFabManager
     /// <summary>True while this client is the master client of its room.</summary>
     public bool IsMasterClient => CurrentRoom?.IsLocalMasterClient == true;
 
-    private ILogger RoomLog => Context.Logging.CreateLogger("PlayFabManager");
+    private ILogger RoomLog => Context.Logging.CreateLogger<PlayFabManager>();
 
     /// <summary>Starts public matchmaking for the chosen mode, kind and stake once both connection flags are up.</summary>
     public void JoinRoomAndStartGame()

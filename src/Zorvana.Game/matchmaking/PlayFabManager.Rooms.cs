@@ -137,6 +137,8 @@ public sealed partial class PlayFabManager
 
     private void CloseRoom()
     {
+        // A closed room is on its way to the match: there is no way back out of the search any more.
+        Game.backButtonMatchPlayers?.SetActive(false);
         _ = Realtime.SetRoomOpen(false);
         _ = Realtime.SetRoomVisible(false);
     }
@@ -195,7 +197,8 @@ public sealed partial class PlayFabManager
         var game = Game;
         game.opponentDisconnected = true;
         game.invitationID = "";
-        if (MatchmakingScreen is not { } screen)
+        // Once the match scene is on its way the seats are the match's; it handles the leave.
+        if (MatchmakingScreen is not { } screen || game.gameSceneStarted)
             return;
         RoomLog.LogInformation("PLAYER DISCONNECTED {Name}", player.UserId);
         if (screen.startButtonPrivate is { } start)
@@ -207,7 +210,8 @@ public sealed partial class PlayFabManager
 
     public void OnMasterClientSwitched(RoomPlayer newMaster)
     {
-        if (MatchmakingScreen is { } screen && Game.type == MyGameType.Private)
+        // Only before the start: once the match scene is on its way, the match handles a departed creator.
+        if (MatchmakingScreen is { } screen && Game.type == MyGameType.Private && !Game.gameSceneStarted)
         {
             LeaveRoom();
             screen.ShowJoinFailed("Room closed");

@@ -1,3 +1,4 @@
+using Zorvana.Game.Matchmaking;
 using Zorvana.Engine;
 using Zorvana.Game.Account;
 using Zorvana.Game.Platform.Realtime;
@@ -37,7 +38,7 @@ public sealed class CoordinatorMatchRoom : Script, IMatchRoom, IRealtimeCallback
 
     public void OnEvent(RealtimeEvent realtimeEvent)
     {
-        if (realtimeEvent.Code != MatchEventCodes.Ready)
+        if (realtimeEvent.Code != RoomEventCodes.PlayerReady)
         {
             controller?.OnEvent(realtimeEvent);
         }

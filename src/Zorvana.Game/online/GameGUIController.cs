@@ -1,3 +1,4 @@
+using Zorvana.Game.Matchmaking;
 using System.Collections;
 using System.Globalization;
 using Microsoft.Extensions.Logging;
@@ -58,6 +59,9 @@ public sealed class GameGUIController : Script
 
     /// <summary>Hides the player window's add-friend button for players who are friends already.</summary>
     public CheckIfPlayerIsFriend? friendCheck;
+
+    /// <summary>The quick chat window of this match.</summary>
+    public ChatWindowController? quickChat;
     public bool SecondPlayerOnDiagonal;
 
     /// <summary>Where a shared screenshot is saved; null when there is no such folder.</summary>
@@ -83,6 +87,9 @@ public sealed class GameGUIController : Script
     public int firstPlacePrize;
     public int secondPlacePrize;
     public string CurrentPlayerID = "";
+
+    /// <summary>The own coins when the match screen started, before the stake.</summary>
+    public long coinsBeforeMatch;
 
     /// <summary>Turns given so far; with <see cref="BoardDigest"/> it tells whether two clients agree.</summary>
     public int turnNumber;
@@ -119,8 +126,9 @@ public sealed class GameGUIController : Script
     protected override void Start()
     {
         gameManager.offlineMode = false;
+        gameManager.miniGame = board;
         requiredToStart = gameManager.type == MyGameType.Private ? 2 : gameManager.requiredPlayers;
-        Raise(MatchEventCodes.Ready, RealtimeValue.FromInteger(0));
+        Raise(RoomEventCodes.PlayerReady, RealtimeValue.FromInteger(0));
         ChargeStake();
         BuildSeats();
         PlaceSeats();
@@ -141,6 +149,7 @@ public sealed class GameGUIController : Script
     private void ChargeStake()
     {
         var coins = RecordNumber(MyPlayerData.CoinsKey);
+        coinsBeforeMatch = coins;
         var played = RecordNumber(MyPlayerData.GamesPlayedKey);
         gameManager.myPlayerData.UpdateUserData(new Dictionary<string, string>
         {
@@ -254,6 +263,11 @@ public sealed class GameGUIController : Script
         if (secondPlacePrize == 0)
         {
             SecondPrizeObject?.SetActive(false);
+            // The first prize takes the middle.
+            if (firstPrizeObject?.GetComponent<RectTransform>() is { } first)
+            {
+                first.Place(new System.Numerics.Vector2(0.5f), System.Numerics.Vector2.Zero, first.SizeDelta, new System.Numerics.Vector2(0.5f));
+            }
         }
     }
 

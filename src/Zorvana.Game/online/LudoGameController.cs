@@ -230,10 +230,6 @@ public sealed class LudoGameController : Script, IMiniGame
 
     private void SendFinishTurnNow() => Match.SendFinishTurn();
 
-    public void RollDiceWithDelay() => Invoke(RollOwnDie, 1f);
-
-    private void RollOwnDie() => Match.MyPlayer.dice?.RollDice();
-
     public void Unhighlight()
     {
         foreach (var pawn in Match.playerObjects.SelectMany(player => player.pawns))

@@ -219,9 +219,8 @@ public sealed class LudoPawnController : Script
         MoveFinished();
     }
 
-    public void MoveBySteps(int steps) => MoveBySteps(steps, MoveFinished);
-
-    private void MoveBySteps(int steps, Action? arrive)
+    /// <summary>Walks the token s squares, one every 0.13 s; the last step calls <paramref name="arrive"/> (none for a pair's partner).</summary>
+    public void MoveBySteps(int steps, Action? arrive)
     {
         var square = path[currentPosition];
         square.RemovePawn(this);

@@ -1,6 +1,6 @@
 namespace Zorvana.Game.Online;
 
-/// <summary>Room event codes of the online match.</summary>
+/// <summary>Room event codes of the online match (the ready event 179 is the room's, <see cref="Matchmaking.RoomEventCodes"/>).</summary>
 public static class MatchEventCodes
 {
     public const byte Throw = 50;
@@ -10,5 +10,4 @@ public static class MatchEventCodes
     public const byte Emoji = 176;
     public const byte FriendRequest = 177;
     public const byte Finished = 178;
-    public const byte Ready = 179;
 }

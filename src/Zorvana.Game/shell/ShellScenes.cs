@@ -24,6 +24,7 @@ public static class ShellScenes
     public static ShellServices Register(EngineContext context, GameLaunchOptions options, GlobalGameManager holder, Action quit)
     {
         StaticStrings.UseDeployment(DeploymentSettingsFile.Load(options.ConfigDirectory, context.Logging.CreateLogger(typeof(ShellScenes))));
+        var headlessOnline = options.Headless && options.Online is not null;
         var services = new ShellServices
         {
             Network = new ServerAddressStatus(options.ServerUrl),
@@ -33,6 +34,9 @@ public static class ShellScenes
             Matchmaking = new MatchmakingMenuActions(GameManager.Instance),
             Friends = new FriendsMenuActions(GameManager.Instance),
             CacheDirectory = options.CacheDirectory,
+            // A scripted online run plays its own seat; headless, it prints the result and ends with the match.
+            OnlineSeatPlaysItself = options.Online is not null,
+            OnlineMatchOver = headlessOnline ? match => Online.HeadlessMatchResult.Finish(match, quit) : null,
             Quit = quit,
         };
         Register(context, services, holder, options.StateDirectory);

@@ -48,6 +48,18 @@ public sealed class OnlineTable : IAsyncLifetime
         return game;
     }
 
+    /// <summary>Two new guests in one public four-seat room, which waits for more.</summary>
+    public (AccountGame First, AccountGame Second) TwoInAFourSeatRoom()
+    {
+        var first = SignedInPlayer();
+        var second = SignedInPlayer();
+        Search(first, MyGameType.FourPlayer, MyGameMode.Classic, 500);
+        RunUntil(() => InRoom(first), "the first player's room");
+        Search(second, MyGameType.FourPlayer, MyGameMode.Classic, 500);
+        RunUntil(() => InRoom(second) && first.Coordinator.CurrentRoom!.PlayerCount == 2, "the second player in the room");
+        return (first, second);
+    }
+
     /// <summary>Runs every game a frame at a time until the condition holds.</summary>
     public void RunUntil(Func<bool> condition, string waitingFor, double realSeconds = 30)
     {

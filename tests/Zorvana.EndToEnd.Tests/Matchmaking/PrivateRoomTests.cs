@@ -42,8 +42,8 @@ public sealed class PrivateRoomTests : IAsyncLifetime
         Assert.Equal(code, Find(owner, "MatchPlayersCanvas/Card/RoomIDObject/RoomIDText").GetComponent<Text>()!.Content);
         Assert.Equal(2000, owner.Coordinator.CurrentRoom!.Properties[RoomProperties.PrivateStake].Integer);
         Assert.False(owner.Coordinator.CurrentRoom.IsVisible);
-        Assert.True(Find(owner, "MatchPlayersCanvas/Card/Slot0/InviteToJoinButton").ActiveSelf);
-        Assert.False(Find(owner, "MatchPlayersCanvas/Card/StartButtonPrivate").GetComponent<Button>()!.Interactable);
+        Assert.True(Find(owner, "MatchPlayersCanvas/Card/Seats/Slot0/InviteToJoinButton").ActiveSelf);
+        Assert.False(Find(owner, "MatchPlayersCanvas/Card/PrivateButtons/StartButtonPrivate").GetComponent<Button>()!.Interactable);
 
         TypeCode(friend, code);
         _table.RunUntil(() => friend.Coordinator.CurrentRoom?.Name == code && Screen(owner).OppoAvatar[0].ActiveSelf, "the friend in the room");
@@ -52,7 +52,7 @@ public sealed class PrivateRoomTests : IAsyncLifetime
         Assert.False(Find(friend, "MatchPlayersCanvas/Card/RoomIDObject").ActiveSelf);
         Assert.Equal(friend.Game.nameMy, Screen(owner).OppoName[0].Content);
 
-        owner.Host.Tap(Find(owner, "MatchPlayersCanvas/Card/StartButtonPrivate"));
+        owner.Host.Tap(Find(owner, "MatchPlayersCanvas/Card/PrivateButtons/StartButtonPrivate"));
         _table.RunUntil(() => InMatch(owner) && InMatch(friend), "the match scene on both clients");
         Assert.True(friend.Log.Contains("Received event: 171"));
         Assert.Equal(Seats(owner), Seats(friend));
@@ -89,7 +89,7 @@ public sealed class PrivateRoomTests : IAsyncLifetime
 
         TypeCode(friend, code);
         _table.RunUntil(() => friend.Coordinator.CurrentRoom?.PlayerCount == 2, "the friend in the room");
-        owner.Host.Tap(Find(owner, "MatchPlayersCanvas/Card/CancelButton"));
+        owner.Host.Tap(Find(owner, "MatchPlayersCanvas/Card/PrivateButtons/CancelButton"));
         _table.RunUntil(() => friend.Coordinator.CurrentRoom is null && Find(friend, "FailedToJoinRoomWindow").ActiveSelf, "the room closed for the friend");
         Assert.Contains("Join failed: Room closed", friend.Log.Lines);
         Assert.False(InMatch(friend));

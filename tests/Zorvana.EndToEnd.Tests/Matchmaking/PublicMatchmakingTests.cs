@@ -66,6 +66,25 @@ public sealed class PublicMatchmakingTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_refused_public_creation_is_tried_again_as_a_public_room_with_the_same_key()
+    {
+        var alice = _table.SignedInPlayer();
+        alice.Game.type = MyGameType.TwoPlayer;
+        alice.Game.mode = MyGameMode.Quick;
+        alice.Game.payoutCoins = 2000;
+        alice.Coordinator.ShowMatchPlayer();
+        alice.Coordinator.OnCreateRoomFailed(RealtimeErrorCode.NameTaken, "A room with that name exists.");
+        _table.RunUntil(() => InRoom(alice), "the room made again");
+
+        var room = alice.Coordinator.CurrentRoom!;
+        Assert.True(room.IsVisible);
+        Assert.Equal(2, room.MaxPlayers);
+        Assert.Equal("QuickTwoPlayer2000", room.Properties[RoomProperties.MatchmakingKey].Text);
+        Assert.Contains("Failed to create room", alice.Log.Lines);
+        Assert.DoesNotContain(alice.Log.Lines, line => line.StartsWith("Private room name: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_lone_room_gets_its_computer_seat_after_eighteen_seconds_and_starts_three_seconds_after_it_shows()
     {
         var alice = _table.SignedInPlayer();
@@ -129,12 +148,7 @@ public sealed class PublicMatchmakingTests : IAsyncLifetime
     [Fact]
     public void The_start_event_received_twice_loads_the_match_scene_once()
     {
-        var alice = _table.SignedInPlayer();
-        var bob = _table.SignedInPlayer();
-        Search(alice, MyGameType.FourPlayer, MyGameMode.Classic, 500);
-        _table.RunUntil(() => InRoom(alice), "Alice's room");
-        Search(bob, MyGameType.FourPlayer, MyGameMode.Classic, 500);
-        _table.RunUntil(() => InRoom(bob) && alice.Coordinator.CurrentRoom!.PlayerCount == 2, "Bob in the room");
+        var (alice, bob) = _table.TwoInAFourSeatRoom();
         var loads = 0;
         bob.Host.Context.Scenes.SceneLoaded += scene => loads += scene.Name == PlayFabManager.GameSceneName ? 1 : 0;
 
@@ -146,15 +160,35 @@ public sealed class PublicMatchmakingTests : IAsyncLifetime
         Assert.True(InMatch(bob));
     }
 
-    [Fact]
-    public void A_start_event_from_a_client_that_is_not_the_master_is_ignored()
+    [Theory]
+    [InlineData(null)]
+    [InlineData("http://127.0.0.1:9/no-picture.png")]
+    public void An_opponent_with_a_social_picture_that_cannot_be_had_shows_with_the_first_built_in_avatar(string? pictureUrl)
     {
         var alice = _table.SignedInPlayer();
         var bob = _table.SignedInPlayer();
+        var social = new Dictionary<string, string> { ["LoggedType"] = "Facebook", ["AvatarIndex"] = "fb", ["PlayerName"] = "Bobby" };
+        if (pictureUrl is not null)
+            social["PlayerAvatarUrl"] = pictureUrl;
+        bob.Coordinator.UpdateUserData(social);
+        _table.RunUntil(() => bob.Coordinator.RecordUpdates.PendingKeys == 0, "Bob's record");
+
         Search(alice, MyGameType.FourPlayer, MyGameMode.Classic, 500);
         _table.RunUntil(() => InRoom(alice), "Alice's room");
         Search(bob, MyGameType.FourPlayer, MyGameMode.Classic, 500);
-        _table.RunUntil(() => InRoom(bob) && alice.Coordinator.CurrentRoom!.PlayerCount == 2, "Bob in the room");
+        _table.RunUntil(() => Screen(alice).OppoAvatar[0].ActiveSelf, "Bob on Alice's screen");
+
+        Assert.Equal("Bobby", alice.Game.opponentsNames[0]);
+        Assert.Same(alice.Coordinator.avatarSprites[0], alice.Game.opponentsAvatars[0]);
+        Assert.Same(alice.Coordinator.avatarSprites[0], Screen(alice).OppoAvatarImage[0].Sprite);
+        Assert.Equal(pictureUrl is null, alice.Log.Contains("GET OPPONENT DATA: 0"));
+        Assert.Equal(2, alice.Game.currentPlayersCount);
+    }
+
+    [Fact]
+    public void A_start_event_from_a_client_that_is_not_the_master_is_ignored()
+    {
+        var (alice, bob) = _table.TwoInAFourSeatRoom();
 
         bob.Coordinator.RaiseRoomEvent(RoomEventCodes.StartPublicMatch, null);
         bob.Coordinator.RaiseRoomEvent(RoomEventCodes.AddBots, null);

@@ -1,3 +1,4 @@
+using Zorvana.Game.Matchmaking;
 using Zorvana.Game.Online;
 using Zorvana.Game.Shell;
 using Zorvana.Protocol.Realtime;
@@ -26,7 +27,7 @@ public sealed class BoardFixture
         {
             foreach (var other in names.Skip(1))
             {
-                Match.RaiseFrom(other, MatchEventCodes.Ready, RealtimeValue.FromInteger(0));
+                Match.RaiseFrom(other, RoomEventCodes.PlayerReady, RealtimeValue.FromInteger(0));
             }
             Match.RunUntil(() => Gui.AllPlayersReady, 5, "the first turn");
         }

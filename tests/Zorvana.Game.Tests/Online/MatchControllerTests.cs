@@ -1,3 +1,4 @@
+using Zorvana.Game.Matchmaking;
 using Zorvana.Game.Account;
 using Zorvana.Game.Online;
 using Zorvana.Game.Shell;
@@ -141,7 +142,7 @@ public sealed class MatchControllerTests
         match.RunUntil(() => match.Clients[0].IsSetUp, 1, "the match scene");
         var client = match.Clients[0];
         client.Game.botDiceValues = [.. Enumerable.Repeat(3, 100)];
-        match.RaiseFrom("p-bravo", MatchEventCodes.Ready, RealtimeValue.FromInteger(0));
+        match.RaiseFrom("p-bravo", RoomEventCodes.PlayerReady, RealtimeValue.FromInteger(0));
         match.RunUntil(() => client.Controller.AllPlayersReady, 2, "the first turn");
         var gui = client.Controller;
         Assert.Equal([Me, "_BOT1", "p-bravo"], gui.playerObjects.Select(p => p.id));
@@ -177,5 +178,47 @@ public sealed class MatchControllerTests
         Assert.Equal([2, 0], diagonal["P-ZULU"].Controller.seatPositions);
         Assert.False(diagonal["P-ZULU"].Controller.ActivePlayers[1].ActiveSelf);
         Assert.True(diagonal["P-ZULU"].Controller.ActivePlayers[2].ActiveSelf);
+    }
+
+    [Fact]
+    public void The_information_window_shows_a_players_record_and_a_computer_seats_invented_one()
+    {
+        var board = new BoardFixture(people: 2, bots: 1);
+        var gui = board.Gui;
+        gui.ButtonClick(Other);
+        var info = gui.PlayerInfoWindow!;
+        Assert.Equal("Name of P-BRAVO", info.playerName!.Content);
+        Assert.Equal("12", info.GamesPlayedValue!.Content);
+
+        gui.ButtonClick("_BOT1");
+        Assert.InRange(int.Parse(info.GamesPlayedValue.Content, System.Globalization.CultureInfo.InvariantCulture), 500, 999);
+        gui.AddFriendButtonClick();
+        Assert.Empty(board.Client.Backend.FriendsAdded);
+        Assert.Contains("Add Friend - It's bot!", board.Client.Log.Messages);
+
+        gui.ButtonClick(Other);
+        gui.AddFriendButtonClick();
+        Assert.Equal([Other], board.Client.Backend.FriendsAdded);
+        Assert.Contains(board.Match.Room.Sent, e => e.Code == MatchEventCodes.FriendRequest && e.Content.Text == $"{Me};Name of {Me};{Other}");
+        Assert.True(gui.addedFriendWindow!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Sharing_asks_for_the_screen_in_the_pictures_folder_in_place_of_the_last_one()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "zorvana-pictures-" + Guid.NewGuid().ToString("N"));
+        var match = new OnlineMatch(new MatchSetup { People = [Me], Bots = 1, PicturesFolder = folder, AutoPlay = false });
+        match.RunUntil(() => match.Clients[0].IsSetUp, 1, "the match scene");
+        var client = match.Clients[0];
+        var path = Path.Combine(folder, GameGUIController.ScreenshotFileName);
+        File.WriteAllText(Path.Combine(Directory.CreateDirectory(folder).FullName, GameGUIController.ScreenshotFileName), "an older one");
+
+        client.Controller.ShareScreenShot();
+
+        Assert.False(File.Exists(path));
+        Assert.Equal([path], client.Host.Screen.ScreenshotRequests);
+        // The headless screen takes no pictures, so there is no path to copy.
+        Assert.Null(client.Host.Clipboard.Text);
+        Directory.Delete(folder, recursive: true);
     }
 }

@@ -38,6 +38,8 @@ public sealed class MatchSetup
 
     public string Emoji { get; init; } = "";
 
+    public string? PicturesFolder { get; init; }
+
     public int Seats => People.Count + Bots;
 
     public BoardColors ColourOf(string userId) => (BoardColors)(People.ToList().IndexOf(userId) % 4);

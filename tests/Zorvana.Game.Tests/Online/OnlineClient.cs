@@ -1,3 +1,4 @@
+using Zorvana.Game.Matchmaking;
 using Zorvana.Engine;
 using Zorvana.Engine.Hosting;
 using Zorvana.Game.Content;
@@ -37,6 +38,8 @@ public sealed class OnlineClient : IMatchRoom
             PlayLocalSeat = setup.AutoPlay,
             SecondPlayerOnDiagonal = setup.Diagonal,
             OnMatchOver = _ => MatchOver = true,
+            Shell = new ShellServices { GameManager = Game, Quit = () => { } },
+            PicturesFolder = setup.PicturesFolder,
         };
         Host.Context.Scenes.Register(OnlineSceneBuilder.SceneName, scene => OnlineSceneBuilder.Build(scene, holder, services));
         Host.Context.Scenes.Register(ShellSceneNames.MenuScene, _ => { });
@@ -84,7 +87,7 @@ public sealed class OnlineClient : IMatchRoom
     /// <summary>An event from the room, handed over between frames as the realtime client does.</summary>
     public void Deliver(RealtimeEvent e) => Host.Context.Dispatcher.Post(() =>
     {
-        if (e.Code == MatchEventCodes.Ready)
+        if (e.Code == RoomEventCodes.PlayerReady)
         {
             Game.readyPlayersCount++;
             return;

@@ -26,9 +26,14 @@ public static class MatchmakingPanel
         screen.playerJoin = Pictures.Sound("matchmaking/join", SoundSynth.Home);
         screen.playerLeft = Pictures.Sound("matchmaking/left", SoundSynth.Capture);
         screen.TitleText = UiKit.Label(card, "Title", "", ShellTheme.HeadingSize, ShellTheme.CardText, UiKit.At(0.5f, 0, 0, 55, 1300, 60));
-        screen.stakeText = ShellScreen.CoinAmount(card, "Stake", "", UiKit.At(0.5f, 0, 0, 120, 300, 44), ShellTheme.QuietText);
+        screen.stakeText = ShellScreen.CoinAmount(card, "Stake", "", UiKit.At(0.5f, 0, 0, 120, 190, 44), ShellTheme.QuietText);
 
-        matchPlayer = Seat(card, "MatchPlayer", 0, out var myAvatar, out var myName);
+        // The seats in play, side by side and centred: two for a two-player room, four otherwise.
+        var seats = UiKit.Group(card, "Seats", UiKit.At(0.5f, 0, 0, 180, 1420, 290));
+        var row = seats.AddComponent<RowLayout>();
+        row.Spacing = 40;
+        row.Alignment = LayoutAlignment.Center;
+        matchPlayer = Seat(seats, "MatchPlayer", out var myAvatar, out var myName);
         matchPlayer.SetActive(true);
         var me = matchPlayer.AddComponent<SetMyData>();
         me.Services = services;
@@ -37,25 +42,29 @@ public static class MatchmakingPanel
         me.screen = screen;
         for (var i = 0; i < 3; i++)
         {
-            var slot = UiKit.Group(card, "Slot" + i, SeatPlace(i + 1));
-            var waiting = UiKit.Box(slot, "OppoProgressBar", UiKit.At(0.5f, 0, 0, 110, 120, 120), Color.White);
+            var slot = UiKit.Group(seats, "Slot" + i, SeatSize);
+            screen.OppoSlot.Add(slot);
+            // Pivoted at its centre, so that it turns in place.
+            var waiting = UiKit.Box(slot, "OppoProgressBar",
+                r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(120, 120), new Vector2(0.5f, 0.5f)), Color.White);
             waiting.Sprite = Pictures.Panel("matchmaking/waiting", WaitingSign.Paint, Vector2.One);
             waiting.RaycastTarget = false;
             waiting.Node.AddComponent<Spin>();
             screen.OppoProgressBar.Add(waiting.Node);
-            var seat = Seat(slot, "OppoAvatar", null, out var image, out var name);
+            var seat = Seat(slot, "OppoAvatar", out var image, out var name);
+            seat.GetComponent<RectTransform>()!.Fill();
             screen.OppoAvatar.Add(seat);
             screen.OppoAvatarImage.Add(image);
             screen.OppoName.Add(name);
             screen.InviteToJoinButtons.Add(UiKit.Button(slot, "InviteToJoinButton", "Invite", ButtonKind.Secondary,
-                UiKit.At(0.5f, 0, 0, 250, 200, 64), screen.ShareCode, ShellTheme.SmallSize).Node);
+                UiKit.At(0.5f, 0, 0, 215, 200, 64), screen.ShareCode, ShellTheme.SmallSize).Node);
         }
 
-        var code = UiKit.Box(card, "RoomIDObject", UiKit.At(0.5f, 0, 0, 480, 760, 130), ShellTheme.Quiet, ShellTheme.CornerRadius);
-        UiKit.Label(code.Node, "Heading", "Room code", ShellTheme.SmallSize, ShellTheme.MutedText, UiKit.At(0, 0, 170, 30, 300, 36));
-        screen.RoomIDText = UiKit.Label(code.Node, "RoomIDText", "", ShellTheme.HeadingSize, ShellTheme.CardText, UiKit.At(0, 0, 170, 80, 300, 60));
-        UiKit.Button(code.Node, "ShareCode", "Copy invitation", ButtonKind.Secondary, UiKit.At(1, 0.5f, -170, 0, 300, 76), screen.ShareCode, ShellTheme.SmallSize);
-        var copied = UiKit.Label(code.Node, "Copied", ControlAvatars.CopiedText, ShellTheme.SmallSize, ShellTheme.Positive, UiKit.At(1, 1, -170, 22, 300, 36));
+        var code = UiKit.Box(card, "RoomIDObject", UiKit.At(0.5f, 0, 0, 480, 760, 150), ShellTheme.Quiet, ShellTheme.CornerRadius);
+        UiKit.Label(code.Node, "Heading", "Room code", ShellTheme.SmallSize, ShellTheme.MutedText, UiKit.At(0, 0, 40, 14, 320, 36));
+        screen.RoomIDText = UiKit.Label(code.Node, "RoomIDText", "", ShellTheme.HeadingSize, ShellTheme.CardText, UiKit.At(0, 0, 40, 50, 320, 60));
+        UiKit.Button(code.Node, "ShareCode", "Copy invitation", ButtonKind.Secondary, UiKit.At(1, 0.5f, -40, 0, 300, 76), screen.ShareCode, ShellTheme.SmallSize);
+        var copied = UiKit.Label(code.Node, "Copied", ControlAvatars.CopiedText, ShellTheme.SmallSize, ShellTheme.Positive, UiKit.At(0, 0, 40, 108, 320, 34));
         screen.copiedMessage = copied.Node;
         screen.RoomIDObject = code.Node;
 
@@ -64,8 +73,13 @@ public static class MatchmakingPanel
         screen.longTimeMessage = note.Node;
 
         screen.cancelGameButton = UiKit.Button(card, "CancelGameButton", "Cancel", ButtonKind.Quiet, UiKit.At(0.5f, 1, 0, -70, 300, 84), screen.cancelMatching).Node;
-        screen.CancelButton = UiKit.Button(card, "CancelButton", "Leave room", ButtonKind.Quiet, UiKit.At(0.5f, 1, -180, -70, 300, 84), screen.CancelWaitingForPlayer).Node;
-        screen.startButtonPrivate = UiKit.Button(card, "StartButtonPrivate", "Start", ButtonKind.Primary, UiKit.At(0.5f, 1, 180, -70, 300, 84), screen.StartGamePrivate,
+        // A private room's buttons side by side; a guest, who cannot start, sees Leave alone in the middle.
+        var privateButtons = UiKit.Group(card, "PrivateButtons", UiKit.At(0.5f, 1, 0, -70, 700, 84));
+        var buttonRow = privateButtons.AddComponent<RowLayout>();
+        buttonRow.Spacing = 60;
+        buttonRow.Alignment = LayoutAlignment.Center;
+        screen.CancelButton = UiKit.Button(privateButtons, "CancelButton", "Leave room", ButtonKind.Quiet, ButtonSize, screen.CancelWaitingForPlayer).Node;
+        screen.startButtonPrivate = UiKit.Button(privateButtons, "StartButtonPrivate", "Start", ButtonKind.Primary, ButtonSize, screen.StartGamePrivate,
             ShellTheme.HeadingSize * 0.8f);
         panel.OnEscape = screen.Back;
 
@@ -79,19 +93,20 @@ public static class MatchmakingPanel
         return screen;
     }
 
-    private static Func<RectTransform, RectTransform> SeatPlace(int position) =>
-        UiKit.At(0.5f, 0, (position - 1.5f) * (SeatWidth + 40), 180, SeatWidth, 290);
+    private static RectTransform ButtonSize(RectTransform r) => r.Place(Vector2.Zero, Vector2.Zero, new Vector2(300, 84));
 
-    /// <summary>A seat: a picture in a ring with a name under it; at <paramref name="position"/> on the card, or filling its slot.</summary>
-    private static Node Seat(Node parent, string name, int? position, out Image avatar, out Text label)
+    private static RectTransform SeatSize(RectTransform r) => r.Place(Vector2.Zero, Vector2.Zero, new Vector2(SeatWidth, 290));
+
+    /// <summary>A seat: a picture in a ring with a name under it.</summary>
+    private static Node Seat(Node parent, string name, out Image avatar, out Text label)
     {
-        var seat = UiKit.Group(parent, name, position is { } p ? SeatPlace(p) : r => r.Fill());
-        UiKit.Box(seat, "Ring", UiKit.At(0.5f, 0, 0, 110, 200, 200), ShellTheme.Secondary, 100).RaycastTarget = false;
-        avatar = UiKit.Box(seat, "OppoAvatarImage", UiKit.At(0.5f, 0, 0, 110, 180, 180), Color.White, 90);
+        var seat = UiKit.Group(parent, name, SeatSize);
+        UiKit.Box(seat, "Ring", UiKit.At(0.5f, 0, 0, 0, 200, 200), ShellTheme.Secondary, 100).RaycastTarget = false;
+        avatar = UiKit.Box(seat, "OppoAvatarImage", UiKit.At(0.5f, 0, 0, 10, 180, 180), Color.White, 90);
         avatar.Sprite = ShellPictures.Avatar();
         avatar.PreserveAspect = true;
         avatar.RaycastTarget = false;
-        label = UiKit.Label(seat, "Name", "", ShellTheme.BodySize, ShellTheme.CardText, UiKit.At(0.5f, 0, 0, 250, SeatWidth, 44));
+        label = UiKit.Label(seat, "Name", "", ShellTheme.BodySize, ShellTheme.CardText, UiKit.At(0.5f, 0, 0, 212, SeatWidth, 44));
         seat.SetActive(false);
         return seat;
     }

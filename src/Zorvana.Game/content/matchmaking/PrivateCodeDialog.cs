@@ -25,7 +25,7 @@ public static class PrivateCodeDialog
         input.OnValueChanged.AddListener(dialog.onValueChanged);
         input.OnSubmit.AddListener(_ => dialog.JoinByRoomID());
         dialog.inputField = input;
-        var hint = UiKit.Label(card, "ConfirmationText", "A code has eight digits.", ShellTheme.SmallSize, ShellTheme.Danger, UiKit.At(0.5f, 0, 0, 300, 740, 36));
+        var hint = UiKit.Label(card, "ConfirmationText", "A code has eight digits.", ShellTheme.SmallSize, ShellTheme.Danger, UiKit.At(0.5f, 0, 0, 330, 740, 36));
         hint.Node.SetActive(false);
         dialog.confirmationText = hint.Node;
         var close = panel;
