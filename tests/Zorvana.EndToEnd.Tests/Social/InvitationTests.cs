@@ -26,7 +26,7 @@ public sealed class InvitationTests : IAsyncLifetime
         AddFriend(_table, owner, friend.Coordinator.PlayFabId);
         var code = CreateRoom(_table, owner, 1);
         owner.Host.RunFor(0.5f);
-        owner.Host.Tap(Find(owner, "MatchPlayersCanvas/Card/Slot0/InviteToJoinButton"));
+        owner.Host.Tap(Find(owner, "MatchPlayersCanvas/Card/Seats/Slot0/InviteToJoinButton"));
         var screen = FriendsScreen(owner);
         _table.RunUntil(() => screen.friendsObjects.Count == 1 && screen.friendsObjects[0].ActiveSelf, "the friend's entry");
         owner.Host.RunFor(0.5f);
@@ -81,7 +81,7 @@ public sealed class InvitationTests : IAsyncLifetime
         Assert.False(DialogShown(deaf));
         Assert.Equal(500, deaf.Game.payoutCoins);
 
-        owner.Host.Tap(Find(owner, "MatchPlayersCanvas/Card/Slot1/InviteToJoinButton"));
+        owner.Host.Tap(Find(owner, "MatchPlayersCanvas/Card/Seats/Slot1/InviteToJoinButton"));
         var screen = FriendsScreen(owner);
         AddFriend(_table, owner, poor.Coordinator.PlayFabId);
         screen.hideFriends();
