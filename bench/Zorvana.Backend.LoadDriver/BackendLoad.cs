@@ -47,12 +47,25 @@ public sealed class BackendLoad(Uri server, int concurrency)
         return recorder.Summarize($"UpdateUserData ({players} players, 2 keys)", wall);
     }
 
-    private async Task<string> LoginAsync(string customId)
+    private async Task<string> LoginAsync(string customId) => (await SignInAsync(customId)).Ticket;
+
+    private async Task<(string PlayerId, string Ticket)> SignInAsync(string customId)
     {
         var reply = await PostAsync(BackendOperations.LoginWithCustomID,
             new LoginWithCustomIDRequest { TitleId = TitleId, CustomId = customId, CreateAccount = true },
             BackendJsonContext.Default.LoginWithCustomIDRequest, null);
-        return reply.GetProperty("data").GetProperty("SessionTicket").GetString()!;
+        var data = reply.GetProperty("data");
+        return (data.GetProperty("PlayFabId").GetString()!, data.GetProperty("SessionTicket").GetString()!);
+    }
+
+    /// <summary>Signs a new player in and fetches its realtime token, as the game does before it connects to the hub.</summary>
+    public async Task<(string PlayerId, string Token)> RealtimePlayerAsync(string customId)
+    {
+        var (playerId, ticket) = await SignInAsync(customId);
+        var reply = await PostAsync(BackendOperations.GetPhotonAuthenticationToken,
+            new GetPhotonAuthenticationTokenRequest { PhotonApplicationId = "load" },
+            BackendJsonContext.Default.GetPhotonAuthenticationTokenRequest, ticket);
+        return (playerId, reply.GetProperty("data").GetProperty("PhotonCustomAuthenticationToken").GetString()!);
     }
 
     private async Task<JsonElement> PostAsync<T>(string operation, T body, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> type, string? ticket)

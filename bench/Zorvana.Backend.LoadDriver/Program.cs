@@ -1,16 +1,25 @@
 using System.Globalization;
-using Microsoft.Extensions.Logging;
 using Npgsql;
 using Zorvana.Backend.LoadDriver;
-using Zorvana.Server.Hosting;
+using Zorvana.Bench;
 
-// Load driver for the backend: starts the real server in-process on loopback for each database and
-// prints logins and record updates per second with their p50/p99 latency. Counts are bounded, so a
-// run ends by itself. PostgreSQL is measured when ZORVANA_TEST_POSTGRES names a server.
-var scale = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1;
+// Load driver for the backend: starts the shipped server in a process of its own for each database
+// and prints logins and record updates per second with their p50/p99 latency, and, measured while
+// each workload runs, the p99 of /alive and of a realtime event between two players in a room, and
+// the server's peak resident memory. Counts are bounded, so a run ends by itself. PostgreSQL is
+// measured when ZORVANA_TEST_POSTGRES names a server.
+// Options: a scale factor for the counts (default 1), and --server PATH to measure another build of
+// the server's Zorvana.Server.dll (an earlier commit, say) with the same clients.
+var scale = 1;
+var serverDll = Path.Combine(AppContext.BaseDirectory, "Zorvana.Server.dll");
+for (var i = 0; i < args.Length; i++)
+{
+    if (args[i] == "--server" && i + 1 < args.Length) serverDll = Path.GetFullPath(args[++i]);
+    else scale = int.Parse(args[i], CultureInfo.InvariantCulture);
+}
 const int concurrency = 32;
-Console.WriteLine($"Backend load driver: {Environment.ProcessorCount} cores, {concurrency} requests in flight, scale {scale}");
-Console.WriteLine($"{"database",-11}{"operation",-40}{"count",7}{"per s",10}{"p50 ms",9}{"p99 ms",9}");
+Console.WriteLine($"Backend load driver: {Environment.ProcessorCount} cores, {concurrency} requests in flight, scale {scale}; server in its own process ({serverDll})");
+Console.WriteLine($"{"database",-11}{"operation",-36}{"count",7}{"per s",8}{"p50 ms",9}{"p99 ms",9}{"CPU ms/op",11}{"alive p99",11}{"event p99",11}{"server MB",11}");
 
 await MeasureAsync("SQLite", null);
 var postgres = Environment.GetEnvironmentVariable("ZORVANA_TEST_POSTGRES");
@@ -21,36 +30,49 @@ async Task MeasureAsync(string database, string? adminConnectionString)
 {
     var dataDirectory = Directory.CreateTempSubdirectory("zorvana-load-").FullName;
     var databaseName = "zorvana_load_" + Guid.NewGuid().ToString("N");
-    string? connectionString = null;
+    // One loopback address sends every request: the per-address and per-account limits are raised for the run.
+    var settings = new List<string>
+    {
+        "--Logging:LogLevel:Default", "Warning", "--Logging:LogLevel:Microsoft.Hosting.Lifetime", "Information",
+        "--Zorvana:Backend:RateLimits:PerAddress", "100000000",
+        "--Zorvana:Backend:RateLimits:PerAccount", "100000000",
+    };
     if (adminConnectionString is not null)
     {
         await ExecuteAsync(adminConnectionString, $"CREATE DATABASE \"{databaseName}\"");
-        connectionString = new NpgsqlConnectionStringBuilder(adminConnectionString) { Database = databaseName, MaxPoolSize = 64 }.ToString();
+        settings.Add("--ConnectionStrings:Zorvana");
+        settings.Add(new NpgsqlConnectionStringBuilder(adminConnectionString) { Database = databaseName, MaxPoolSize = 64 }.ToString());
     }
     try
     {
-        await using var server = await EmbeddedServer.StartAsync(new EmbeddedServerOptions
-        {
-            DataDirectory = dataDirectory,
-            PostgresConnectionString = connectionString,
-            // One loopback address sends every request: the per-address and per-account limits are raised for the run.
-            Settings =
-            {
-                ["Zorvana:Backend:RateLimits:PerAddress"] = "100000000",
-                ["Zorvana:Backend:RateLimits:PerAccount"] = "100000000",
-            },
-            ConfigureLogging = logging => logging.SetMinimumLevel(LogLevel.Warning).AddConsole(),
-        });
+        await using var server = await ServerUnderTest.StartAsync(serverDll, dataDirectory, settings);
         var load = new BackendLoad(server.BaseAddress, concurrency);
-        await load.CustomIdLoginsAsync(200); // warm-up
-        foreach (var measurement in new[]
+        await using var probe = await SideProbe.StartAsync(server, id => load.RealtimePlayerAsync(id));
+        await load.CustomIdLoginsAsync(500); // warm-up
+        await load.RecordUpdatesAsync(16, 20);
+        var idle = new Func<Task<Measurement>>(async () =>
+        {
+            await Task.Delay(TimeSpan.FromSeconds(3));
+            return new Measurement("(no load: the probes alone)", 0, 0, 0, 0);
+        });
+        foreach (var workload in new[]
                  {
-                     await load.CustomIdLoginsAsync(2000 * scale),
-                     await load.EmailLoginsAsync(200 * scale),
-                     await load.RecordUpdatesAsync(64, 60 * scale),
+                     idle,
+                     () => load.CustomIdLoginsAsync(4000 * scale),
+                     () => load.EmailLoginsAsync(400 * scale),
+                     () => load.RecordUpdatesAsync(64, 100 * scale),
                  })
+        {
+            using var stop = new CancellationTokenSource();
+            var side = probe.RunAsync(stop.Token);
+            var cpuBefore = server.CpuTime();
+            var measurement = await workload();
+            var cpuPerOperation = measurement.Count == 0 ? 0 : (server.CpuTime() - cpuBefore).TotalMilliseconds / measurement.Count;
+            await stop.CancelAsync();
+            var (aliveP99, eventP99, peak) = await side;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{database,-11}{measurement.Name,-40}{measurement.Count,7}{measurement.PerSecond,10:0}{measurement.P50Milliseconds,9:0.0}{measurement.P99Milliseconds,9:0.0}"));
+                $"{database,-11}{measurement.Name,-36}{measurement.Count,7}{measurement.PerSecond,8:0}{measurement.P50Milliseconds,9:0.0}{measurement.P99Milliseconds,9:0.0}{cpuPerOperation,11:0.00}{aliveP99,11:0.0}{eventP99,11:0.0}{peak,11:0}"));
+        }
     }
     finally
     {

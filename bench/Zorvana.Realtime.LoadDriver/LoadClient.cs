@@ -16,9 +16,16 @@ public sealed class LoadClient
 
     public HubConnection Connection { get; }
 
-    public DeliveryLedger Ledger { get; } = new();
+    public DeliveryLedger Ledger { get; private set; } = new();
 
     public int Sent { get; set; }
+
+    /// <summary>Starts a new measured step: nothing sent, nothing received.</summary>
+    public void Reset()
+    {
+        Ledger = new DeliveryLedger();
+        Sent = 0;
+    }
 
     /// <summary>Starts the connection with every received stamped event going into the client's ledger.</summary>
     public static async Task<LoadClient> StartAsync(string userId, HubConnection connection)

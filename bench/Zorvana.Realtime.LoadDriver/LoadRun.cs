@@ -1,44 +1,28 @@
+using System.Diagnostics;
 using Microsoft.AspNetCore.SignalR.Client;
 using Zorvana.Bench;
 
 namespace Zorvana.Realtime.LoadDriver;
 
 /// <summary>
-/// Fills the rooms, lets every client send one event a second for the run's length (each starting at a
-/// random moment of the first second), waits for late deliveries and then counts what each receiver got.
+/// The rooms of one target, filled once and emptied on dispose; each step lets every client send at the given rate for the
+/// step's length (each starting at a random moment of its first period), waits for late deliveries
+/// and then counts what each receiver got.
 /// </summary>
-public sealed class LoadRun(LoadOptions options, IRelayTarget target)
+public sealed class LoadRun : IAsyncDisposable
 {
-    public async Task<LoadResult> Execute()
+    private readonly LoadOptions _options;
+    private readonly IRelayTarget _target;
+    private readonly List<List<LoadClient>> _rooms;
+
+    private LoadRun(LoadOptions options, IRelayTarget target, List<List<LoadClient>> rooms)
     {
-        var rooms = await FillRooms();
-        var clients = rooms.SelectMany(room => room).ToList();
-        using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(options.Seconds));
-        await Task.WhenAll(clients.Select(client => SendEverySecond(client, stop.Token)));
-        await Task.Delay(TimeSpan.FromSeconds(options.GraceSeconds));
-
-        long lost = 0;
-        foreach (var room in rooms)
-            foreach (var receiver in room)
-                foreach (var sender in room.Where(s => s != receiver))
-                    lost += receiver.Ledger.Lost(sender.UserId, sender.Sent);
-
-        var latencies = clients.SelectMany(c => c.Ledger.Latencies).Order().ToList();
-        var result = new LoadResult(
-            target.Name,
-            clients.Count(c => c.Connection.State == HubConnectionState.Connected),
-            clients.Sum(c => c.Ledger.Received) / (double)options.Seconds,
-            Percentiles.Of(latencies, 50),
-            Percentiles.Of(latencies, 99),
-            Percentiles.Of(latencies, 99.9),
-            lost,
-            clients.Sum(c => c.Ledger.Duplicated),
-            clients.Sum(c => c.Ledger.Reordered));
-        await Task.WhenAll(clients.Select(c => c.Connection.DisposeAsync().AsTask()));
-        return result;
+        _options = options;
+        _target = target;
+        _rooms = rooms;
     }
 
-    private async Task<List<List<LoadClient>>> FillRooms()
+    public static async Task<LoadRun> FillAsync(LoadOptions options, IRelayTarget target)
     {
         var rooms = await Task.WhenAll(Enumerable.Range(0, options.Rooms).Select(async index =>
         {
@@ -52,25 +36,62 @@ public sealed class LoadRun(LoadOptions options, IRelayTarget target)
             }
             return members;
         }));
-        return rooms.ToList();
+        return new LoadRun(options, target, rooms.ToList());
     }
 
-    private async Task SendEverySecond(LoadClient client, CancellationToken stop)
+    private IEnumerable<LoadClient> Clients => _rooms.SelectMany(room => room);
+
+    /// <summary>One step: every client sends <paramref name="rate"/> events a second for <paramref name="seconds"/> s.</summary>
+    public async Task<LoadResult> StepAsync(double rate, int seconds)
+    {
+        var clients = Clients.ToList();
+        foreach (var client in clients) client.Reset();
+        var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+        using (var stop = new CancellationTokenSource(TimeSpan.FromSeconds(seconds)))
+            await Task.WhenAll(clients.Select(client => SendAtRate(client, TimeSpan.FromSeconds(1 / rate), stop.Token)));
+        await Task.Delay(TimeSpan.FromSeconds(_options.GraceSeconds));
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
+
+        long lost = 0;
+        foreach (var room in _rooms)
+            foreach (var receiver in room)
+                foreach (var sender in room.Where(s => s != receiver))
+                    lost += receiver.Ledger.Lost(sender.UserId, sender.Sent);
+
+        var latencies = clients.SelectMany(c => c.Ledger.Latencies).Order().ToList();
+        var received = clients.Sum(c => c.Ledger.Received);
+        return new LoadResult(
+            _target.Name,
+            clients.Sum(c => c.Sent) / (double)seconds,
+            clients.Count(c => c.Connection.State == HubConnectionState.Connected),
+            received / (double)seconds,
+            Percentiles.Of(latencies, 50),
+            Percentiles.Of(latencies, 99),
+            Percentiles.Of(latencies, 99.9),
+            received == 0 ? 0 : cpu.TotalMicroseconds / received,
+            lost,
+            clients.Sum(c => c.Ledger.Duplicated),
+            clients.Sum(c => c.Ledger.Reordered));
+    }
+
+    public async ValueTask DisposeAsync() => await Task.WhenAll(Clients.Select(c => c.Connection.DisposeAsync().AsTask()));
+
+    private async Task SendAtRate(LoadClient client, TimeSpan period, CancellationToken stop)
     {
         try
         {
-            await Task.Delay(TimeSpan.FromMilliseconds(Random.Shared.Next(1000)), stop);
-            using var timer = new PeriodicTimer(TimeSpan.FromSeconds(1));
+            await Task.Delay(TimeSpan.FromMilliseconds(Random.Shared.NextDouble() * period.TotalMilliseconds), stop);
+            using var timer = new PeriodicTimer(period);
             do
             {
-                await target.Send(client, EventStamp.Write(client.Sent));
+                await _target.Send(client, EventStamp.Write(client.Sent));
                 client.Sent++;
             }
             while (await timer.WaitForNextTickAsync(stop));
         }
         catch (OperationCanceledException)
         {
-            // The run is over.
+            // The step is over.
         }
     }
 }

@@ -1,5 +1,5 @@
 using Zorvana.Server;
 
 // The whole composition lives in ServerApp, shared with the in-process EmbeddedServer.
-var app = await ServerApp.BuildAsync(args);
+var app = ServerApp.Build(args);
 await app.RunAsync();

@@ -12,8 +12,8 @@ namespace Zorvana.Server;
 /// </summary>
 public static class ServerApp
 {
-    public static async Task<WebApplication> BuildAsync(string[] args, Action<WebApplicationBuilder>? configure = null,
-        CancellationToken cancellation = default)
+    /// <summary>The composed server; the database is migrated as it starts, before it listens.</summary>
+    public static WebApplication Build(string[] args, Action<WebApplicationBuilder>? configure = null)
     {
         var builder = WebApplication.CreateBuilder(new WebApplicationOptions
         {
@@ -27,13 +27,15 @@ public static class ServerApp
         configure?.Invoke(builder);
         builder.AddBackend();
         builder.AddRealtime();
+        // Registered after the silo, so that the silo starts while the database migrates.
+        builder.Services.AddSingleton<StorageMigrationService>();
+        builder.Services.AddHostedService(provider => provider.GetRequiredService<StorageMigrationService>());
 
         var app = builder.Build();
+        app.Services.GetRequiredService<StorageMigrationService>().Begin();
         app.MapBackendApi();
         app.MapRealtimeHubs();
         app.MapHealthEndpoints();
-
-        await app.Services.InitializeStorageAsync(cancellation);
         return app;
     }
 }

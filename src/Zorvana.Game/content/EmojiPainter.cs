@@ -205,8 +205,8 @@ public static class EmojiPainter
 
     private static void Heart(PixelCanvas canvas)
     {
-        SmallHeart(canvas, Centre + new Vector2(0, 2), 46, Rgba.Hex("#8E1B2C"));
-        SmallHeart(canvas, Centre + new Vector2(0, 2), 40, Rgba.Hex("#E5484D"));
+        SmallHeart(canvas, Centre + new Vector2(0, 2), 88, Rgba.Hex("#8E1B2C"));
+        SmallHeart(canvas, Centre + new Vector2(0, 2), 78, Rgba.Hex("#E5484D"));
         canvas.FillCircle(new Vector2(32, 34), 7, Rgba.White.WithAlpha(0.55f), softness: 5);
     }
 

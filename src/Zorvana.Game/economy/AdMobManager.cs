@@ -65,9 +65,10 @@ public sealed class AdMobManager : Script
             AdMobInstance = null;
     }
 
+    /// <summary>Shows a rewarded video; only with the player's record loaded, since its reward goes there.</summary>
     public void showRewardVideo()
     {
-        if (Adverts is null || !AdvertsOn)
+        if (Adverts is null || !AdvertsOn || !Game.myPlayerData.IsLoaded)
             return;
         if (!Adverts.IsRewardedVideoReady)
         {

@@ -86,7 +86,7 @@ public sealed class FortuneWheelManager : Script
         var preferences = Context.Preferences;
         preferences.SetString(LAST_FREE_TURN_TIME_NAME, Record.GetLastFortuneTime());
         _previousCoinsAmount = _currentCoinsAmount;
-        SetText(CurrentCoinsText, Number(_currentCoinsAmount));
+        SetText(CurrentCoinsText, CoinText.Label(_currentCoinsAmount));
         foreach (var sector in Sectors)
             SetText(sector.ValueTextObject, sector.RewardValue);
         if (IsFreeTurnEnabled)
@@ -142,7 +142,7 @@ public sealed class FortuneWheelManager : Script
             return;
         _currentCoinsAmount = coins;
         _previousCoinsAmount = coins;
-        SetText(CurrentCoinsText, Number(coins));
+        SetText(CurrentCoinsText, CoinText.Label(coins));
     }
 
     public void TurnWheelForFree() => TurnWheel(true);
@@ -355,12 +355,12 @@ public sealed class FortuneWheelManager : Script
         var elapsed = 0f;
         while (elapsed < CountingSeconds)
         {
-            SetText(CurrentCoinsText, Number((int)MathF.Floor(_previousCoinsAmount + ((_currentCoinsAmount - _previousCoinsAmount) * (elapsed / CountingSeconds)))));
+            SetText(CurrentCoinsText, CoinText.Label((int)MathF.Floor(_previousCoinsAmount + ((_currentCoinsAmount - _previousCoinsAmount) * (elapsed / CountingSeconds)))));
             yield return null;
             elapsed += DeltaTime;
         }
         _previousCoinsAmount = _currentCoinsAmount;
-        SetText(CurrentCoinsText, Number(_currentCoinsAmount));
+        SetText(CurrentCoinsText, CoinText.Label(_currentCoinsAmount));
     }
 
     /// <summary>A disabled button is drawn faded by its look (the shell's buttons do that for every control).</summary>

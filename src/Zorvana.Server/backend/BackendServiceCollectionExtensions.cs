@@ -8,14 +8,13 @@ using Zorvana.Server.Backend.Social;
 using Zorvana.Server.Backend.Store;
 using Zorvana.Server.Hosting;
 using Zorvana.Server.Players;
-using Zorvana.Server.Security;
 using Zorvana.Server.Storage;
 
 namespace Zorvana.Server.Backend;
 
 public static class BackendServiceCollectionExtensions
 {
-    /// <summary>Storage, accounts, records, friends and realtime tokens, with their settings.</summary>
+    /// <summary>Storage, accounts, records and friends, with their settings (realtime tokens come with the realtime hubs).</summary>
     public static WebApplicationBuilder AddBackend(this WebApplicationBuilder builder)
     {
         var services = builder.Services;
@@ -29,12 +28,10 @@ public static class BackendServiceCollectionExtensions
         services.Configure<BackendOptions>(configuration.GetSection(BackendOptions.Section));
         services.Configure<RateLimitOptions>(configuration.GetSection(RateLimitOptions.Section));
         services.Configure<PasswordHashingOptions>(configuration.GetSection(PasswordHashingOptions.Section));
-        services.Configure<RealtimeTokenOptions>(configuration.GetSection(RealtimeTokenOptions.Section));
         services.Configure<RecordLimits>(configuration.GetSection(RecordLimits.Section));
         services.Configure<AccountRecoveryOptions>(configuration.GetSection(AccountRecoveryOptions.Section));
         services.Configure<SmtpOptions>(configuration.GetSection(SmtpOptions.Section));
 
-        services.AddSingleton<RealtimeTokenService>();
         services.AddSingleton<IPlayerDirectory, PlayerDirectory>();
         services.AddSingleton<PasswordHasher>();
         services.AddSingleton<LoginThrottle>();

@@ -22,8 +22,9 @@ public interface IRoomObserver : IGrainObserver
     [ResponseTimeout(ObserverTimeout.Text)]
     Task FlagsChanged(bool isOpen, bool isVisible);
 
+    /// <summary>Events in the order they were raised; several when they came while the previous push was out.</summary>
     [ResponseTimeout(ObserverTimeout.Text)]
-    Task EventRaised(RoomEventData roomEvent);
+    Task EventsRaised(IReadOnlyList<RoomEventData> roomEvents);
 
     /// <summary>The member was dropped because its subscription was not renewed in time.</summary>
     [ResponseTimeout(ObserverTimeout.Text)]

@@ -5,10 +5,11 @@ namespace Zorvana.Server.Grains;
 
 /// <summary>
 /// One room: its members in entry order, the master client, properties and flags. Every push to the
-/// members goes out from this grain's single turn, so each member sees the room's notices in the order
-/// they happened; a member whose observer fails or expires is removed as if it had left. A name that holds no
-/// room costs an empty activation until idle collection takes it; the room never deactivates itself,
-/// so a create that follows a failed join or a close is never met by a deactivating activation.
+/// members is queued from this grain's single turn onto the member's own chain of pushes, so each
+/// member sees the room's notices in the order they happened; a member whose observer fails or
+/// expires is removed as if it had left. A name that holds no room costs an empty activation until
+/// idle collection takes it; the room never deactivates itself, so a create that follows a failed
+/// join or a close is never met by a deactivating activation.
 /// </summary>
 [CollectionAgeLimit(Minutes = 2)]
 public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions> expiry, ILogger<RoomGrain> logger)
@@ -16,9 +17,9 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
 {
     private readonly List<(string ConnectionId, RoomPlayerData Player)> _members = [];
     private readonly ObserverRegistry<IRoomObserver> _observers = new(time, expiry.Value.Expiry);
-    // Per member: the last push handed to its node, which the next one waits for.
-    private readonly Dictionary<string, Task> _pushes = [];
-    private readonly HashSet<string> _unreachable = [];
+    // Per connection: its chain of pushes. Kept after a leave, so that a connection that comes back
+    // still gets its pushes in order.
+    private readonly Dictionary<string, PushChain> _pushes = [];
     private readonly Dictionary<string, RoomValue> _properties = [];
     private RoomSettings? _settings;
     private bool _isOpen;
@@ -92,8 +93,11 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
         var index = IndexOf(connectionId);
         if (index < 0) return Task.FromResult(false);
         var sender = _members[index].Player;
-        NotifyAll(static (o, roomEvent) => o.EventRaised(roomEvent), new RoomEventData(code, content, sender.ActorNumber, sender.UserId),
-            except: connectionId);
+        var roomEvent = new RoomEventData(code, content, sender.ActorNumber, sender.UserId);
+        foreach (var (member, _) in _members)
+        {
+            if (member != connectionId) _pushes[member].PushEvent(roomEvent);
+        }
         return Task.FromResult(true);
     }
 
@@ -104,6 +108,11 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
         var actor = _nextActorNumber++;
         _members.Add((ticket.ConnectionId, new RoomPlayerData(actor, ticket.UserId)));
         _observers.Add(ticket.ConnectionId, ticket.Observer);
+        if (!_pushes.TryGetValue(ticket.ConnectionId, out var chain) || chain.Unreachable)
+        {
+            var connectionId = ticket.ConnectionId;
+            _pushes[connectionId] = new PushChain(ticket.Observer, error => PushFailed(connectionId, error));
+        }
         return actor;
     }
 
@@ -125,8 +134,6 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
         var left = _members[index].Player;
         _members.RemoveAt(index);
         _observers.Remove(connectionId);
-        _pushes.Remove(connectionId);
-        _unreachable.Remove(connectionId);
 
         if (_members.Count == 0)
         {
@@ -149,6 +156,7 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
         _upkeep?.Dispose();
         _upkeep = null;
         _settings = null;
+        _pushes.Clear();
         await RemoveFromLobby();
     }
 
@@ -186,27 +194,17 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
     {
         foreach (var (connectionId, _) in _members)
         {
-            if (connectionId == except || _unreachable.Contains(connectionId) || !_observers.TryGet(connectionId, out var observer)) continue;
-            var previous = _pushes.GetValueOrDefault(connectionId) ?? Task.CompletedTask;
-            _pushes[connectionId] = PushAfter(previous, connectionId, observer, push, notice);
+            if (connectionId != except) _pushes[connectionId].Push(push, notice);
         }
     }
 
-    private async Task PushAfter<TNotice>(Task previous, string connectionId, IRoomObserver observer,
-        Func<IRoomObserver, TNotice, Task> push, TNotice notice)
+    private void PushFailed(string connectionId, Exception error)
     {
-        await previous;
-        if (_unreachable.Contains(connectionId)) return;
-        try
-        {
-            await push(observer, notice);
-        }
-        catch (Exception error)
-        {
-            logger.LogWarning(error, "Room {Room}: a member's connection did not take a notice", Name);
-            // The member leaves through the room's own queue, as its own turn.
-            if (_unreachable.Add(connectionId)) this.AsReference<IRoomGrain>().Leave(connectionId).Ignore();
-        }
+        // While this node shuts down its own members' pushes fail as a matter of course.
+        logger.Log(error is SiloUnavailableException ? LogLevel.Debug : LogLevel.Warning, error,
+            "Room {Room}: a member's connection did not take a notice", Name);
+        // The member leaves through the room's own queue, as its own turn.
+        this.AsReference<IRoomGrain>().Leave(connectionId).Ignore();
     }
 
     private bool Matches(IReadOnlyDictionary<string, RoomValue> expected) =>

@@ -2,6 +2,7 @@ using System.Net.Sockets;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Zorvana.Server.Storage;
 
 namespace Zorvana.Server.Hosting;
 
@@ -46,7 +47,7 @@ public static class EmbeddedServer
         if (options.PostgresConnectionString is { } postgres)
             settings[$"ConnectionStrings:{Storage.StorageOptions.ConnectionStringName}"] = postgres;
 
-        var app = await ServerApp.BuildAsync([], builder =>
+        var app = ServerApp.Build([], builder =>
         {
             builder.Configuration.AddInMemoryCollection(settings);
             builder.WebHost.UseUrls($"http://127.0.0.1:{options.Port}");
@@ -56,7 +57,7 @@ public static class EmbeddedServer
                 logging(builder.Logging);
             }
             options.ConfigureServices?.Invoke(builder.Services);
-        }, cancellation);
+        });
 
         try
         {
@@ -67,6 +68,7 @@ public static class EmbeddedServer
         }
         catch
         {
+            await app.Services.GetRequiredService<StorageMigrationService>().SettleAsync();
             await app.DisposeAsync();
             throw;
         }

@@ -22,7 +22,11 @@ public sealed class RealtimeConnectionObserver(
 
     public Task FlagsChanged(bool isOpen, bool isVisible) => Client.OnRoomFlagsUpdate(isOpen, isVisible);
 
-    public Task EventRaised(RoomEventData roomEvent) => Client.OnEvent(roomEvent.ToWire());
+    public async Task EventsRaised(IReadOnlyList<RoomEventData> roomEvents)
+    {
+        var client = Client;
+        foreach (var roomEvent in roomEvents) await client.OnEvent(roomEvent.ToWire());
+    }
 
     public Task RoomListChanged(IReadOnlyList<RoomListingData> rooms) => Client.OnRoomListUpdate(rooms.ToWire());
 

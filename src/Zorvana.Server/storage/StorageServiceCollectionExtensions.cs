@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Microsoft.EntityFrameworkCore;
+using Microsoft.EntityFrameworkCore.Diagnostics;
 using Zorvana.Server.Hosting;
 
 namespace Zorvana.Server.Storage;
@@ -24,7 +25,7 @@ public static class StorageServiceCollectionExtensions
             if (string.IsNullOrWhiteSpace(connectionString))
                 throw new InvalidOperationException(
                     $"PostgreSQL storage needs the connection string 'ConnectionStrings:{StorageOptions.ConnectionStringName}'.");
-            services.AddPooledDbContextFactory<PostgresBackendDbContext>(db => db.UseNpgsql(connectionString));
+            services.AddPooledDbContextFactory<PostgresBackendDbContext>(db => db.UseNpgsql(connectionString).ConfigureWarnings(SkipModelDiff));
             services.AddScoped<BackendDbContext>(sp => sp.GetRequiredService<IDbContextFactory<PostgresBackendDbContext>>().CreateDbContext());
             services.AddSingleton<IStorageWriter, TransactionalStorageWriter<PostgresBackendDbContext>>();
         }
@@ -35,10 +36,15 @@ public static class StorageServiceCollectionExtensions
                 DataSource = Path.Combine(paths.DataDirectory, SqliteFileName),
                 Pooling = true,
             }.ToString();
-            services.AddPooledDbContextFactory<SqliteBackendDbContext>(db => db.UseSqlite(sqlite).AddInterceptors(new SqliteBusyTimeoutInterceptor()));
+            services.AddPooledDbContextFactory<SqliteBackendDbContext>(db => db.UseSqlite(sqlite).AddInterceptors(new SqliteBusyTimeoutInterceptor()).ConfigureWarnings(SkipModelDiff));
             services.AddScoped<BackendDbContext>(sp => sp.GetRequiredService<IDbContextFactory<SqliteBackendDbContext>>().CreateDbContext());
             services.AddSingleton<IStorageWriter, SqliteGroupCommitWriter>();
         }
         return services;
     }
+
+    // Migrating compares the model with the last migration's snapshot unless this warning is off; that
+    // diff builds the model a second time at every start. A test checks instead that no change lacks
+    // its migration.
+    private static void SkipModelDiff(WarningsConfigurationBuilder warnings) => warnings.Ignore(RelationalEventId.PendingModelChangesWarning);
 }

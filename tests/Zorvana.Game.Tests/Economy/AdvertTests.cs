@@ -60,6 +60,11 @@ public sealed class AdvertTests
         var manager = Install(fixture, adverts);
         manager.showRewardVideo();
         Assert.Equal(1000 + StaticStrings.rewardForVideoAd, fixture.Record.GetCoins());
+        var second = new Node("AdMobManager").AddComponent<AdMobManager>();
+        fixture.Host.Context.Scenes.ActiveScene.AddRoot(second.Node);
+        fixture.Host.RunFrames(1);
+        Assert.True(second.Node.IsDestroyed);
+        Assert.Same(manager, AdMobManager.AdMobInstance);
         manager.Node.Destroy();
         fixture.Host.RunFrames(1);
 

@@ -76,11 +76,13 @@ public sealed class FortuneWheelTests
         Assert.False(wheel.IsTurning);
         Assert.Equal(135, wheel.StartAngle);
         Assert.Equal(135, wheel.Circle.Transform.LocalRotation);
+        // Five turns and three sectors pass the pointer, each edge with a tick.
+        Assert.Equal(43, fixture.Host.Audio.Played.Count(clip => clip == "step"));
         var prize = FortuneWheelScreen.Prizes[2].Coins;
         Assert.Equal((1000 + prize).ToString(CultureInfo.InvariantCulture), fixture.Updates.Last(MyPlayerData.CoinsKey));
         Assert.Equal("+" + prize, wheel.DeltaCoinsText!.Content);
         fixture.Host.RunFor(1.1f);
-        Assert.Equal((1000 + prize).ToString(CultureInfo.InvariantCulture), wheel.CurrentCoinsText!.Content);
+        Assert.Equal(CoinText.Label(1000 + prize), wheel.CurrentCoinsText!.Content);
     }
 
     [Theory]

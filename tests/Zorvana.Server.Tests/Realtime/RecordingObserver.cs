@@ -27,7 +27,7 @@ public sealed class RecordingObserver : IRoomObserver, IChatObserver
 
     public Task FlagsChanged(bool isOpen, bool isVisible) => Record(nameof(FlagsChanged), (isOpen, isVisible));
 
-    public Task EventRaised(RoomEventData roomEvent) => Record(nameof(EventRaised), roomEvent);
+    public Task EventsRaised(IReadOnlyList<RoomEventData> roomEvents) => Record(nameof(EventsRaised), roomEvents);
 
     public Task RoomLost() => Record(nameof(RoomLost));
 

@@ -139,7 +139,7 @@ public sealed class RoomTests(RealtimeServerFixture fixture) : IClassFixture<Rea
     public async Task A_room_is_created_while_joins_and_lookups_of_its_missing_name_are_under_way()
     {
         var grains = fixture.Server.Services.GetRequiredService<IGrainFactory>();
-        // Orleans holds a local observer only weakly: the test keeps it alive until its reference is deleted.
+        // Orleans holds observer objects weakly; this one must outlive the test.
         var recording = new RecordingObserver();
         var observer = grains.CreateObjectReference<IRoomObserver>(recording);
         var settings = new RoomSettings(8, new Dictionary<string, RoomValue>(), [], IsOpen: true, IsVisible: false);

@@ -26,7 +26,7 @@ public static class FortuneWheelScreen
         wheel.Services = services;
         UiKit.Label(card, "Title", "Fortune wheel", ShellTheme.HeadingSize, ShellTheme.CardText, UiKit.At(0.5f, 0, 0, 55, 1000, 60));
 
-        var stage = UiKit.Box(card, "Stage", UiKit.At(0, 0.5f, 420, 30, 720, 720), Color.FromHex("#1D2340"), 360);
+        var stage = UiKit.Box(card, "Stage", UiKit.At(0, 0.5f, 50, 30, 720, 720), Color.FromHex("#1D2340"), 360);
         stage.RaycastTarget = false;
         var circle = UiKit.Box(stage.Node, "Circle", UiKit.At(0.5f, 0.5f, 0, 0, WheelSide, WheelSide), Color.White);
         circle.Sprite = WheelPainter.Face([.. Prizes.Select(p => Rgba.Hex(p.Colour))]);
@@ -34,40 +34,44 @@ public static class FortuneWheelScreen
         wheel.Circle = circle.Node;
         for (var i = 0; i < Prizes.Count; i++)
             wheel.Sectors.Add(Sector(circle.Node, wheel, i));
+        var ticker = stage.Node.AddComponent<WheelTicker>();
+        ticker.Circle = circle.Node;
+        ticker.SectorDegrees = 360f / Prizes.Count;
+        ticker.Tick = Pictures.Sound("step", SoundSynth.Step);
         var pointer = UiKit.Box(stage.Node, "Pointer", UiKit.At(0.5f, 0, 0, 18, 100, 100), Color.White);
         pointer.Sprite = WheelPainter.Pointer();
         pointer.RaycastTarget = false;
 
-        var side = UiKit.Group(card, "Side", UiKit.At(1, 0.5f, -330, 30, 560, 720));
-        UiKit.Label(side, "CoinsHeading", "Your coins", ShellTheme.BodySize, ShellTheme.MutedText, UiKit.At(0.5f, 0, 0, 40, 500, 44));
-        var coins = UiKit.Box(side, "Coins", UiKit.At(0.5f, 0, 0, 110, 360, 80), Color.FromHex("#1D2340"), 40);
+        var side = UiKit.Group(card, "Side", UiKit.At(1, 0.5f, -60, 20, 620, 720));
+        UiKit.Label(side, "CoinsHeading", "Your coins", ShellTheme.BodySize, ShellTheme.MutedText, UiKit.At(0.5f, 0, 0, 30, 500, 44));
+        var coins = UiKit.Box(side, "Coins", UiKit.At(0.5f, 0, 0, 84, 360, 80), Color.FromHex("#1D2340"), 40);
         wheel.CurrentCoinsText = ShellScreen.CoinAmount(coins.Node, "CurrentCoins", "0", r => r.Fill(18), ShellTheme.Gold);
         wheel.CurrentCoinsText.FontSize = ShellTheme.HeadingSize;
-        wheel.DeltaCoinsText = UiKit.Label(side, "DeltaCoins", "", ShellTheme.HeadingSize, ShellTheme.Positive, UiKit.At(0.5f, 0, 0, 185, 360, 56));
+        wheel.DeltaCoinsText = UiKit.Label(side, "DeltaCoins", "", ShellTheme.HeadingSize, ShellTheme.Positive, UiKit.At(0.5f, 0, 0, 176, 360, 56));
         wheel.DeltaCoinsText.OutlineColor = Color.White;
         wheel.DeltaCoinsText.OutlineWidth = 2;
 
-        var timer = UiKit.Box(side, "NextTurnTimer", UiKit.At(0.5f, 0, 0, 300, 460, 120), Color.FromHex("#E4E8F4"), 20);
+        var timer = UiKit.Box(side, "NextTurnTimer", UiKit.At(0.5f, 0, 0, 250, 460, 120), Color.FromHex("#E4E8F4"), 20);
         wheel.NextTurnTimerWrapper = timer.Node;
-        UiKit.Label(timer.Node, "Caption", "Free spin", ShellTheme.SmallSize, ShellTheme.MutedText, UiKit.At(0.5f, 0, 0, 28, 420, 34));
-        wheel.NextFreeTurnTimerText = UiKit.Label(timer.Node, "Time", "", ShellTheme.HeadingSize, ShellTheme.CardText, UiKit.At(0.5f, 0, 0, 78, 420, 56));
+        UiKit.Label(timer.Node, "Caption", "Free spin", ShellTheme.SmallSize, ShellTheme.MutedText, UiKit.At(0.5f, 0, 0, 12, 420, 34));
+        wheel.NextFreeTurnTimerText = UiKit.Label(timer.Node, "Time", "", ShellTheme.HeadingSize, ShellTheme.CardText, UiKit.At(0.5f, 0, 0, 50, 420, 56));
 
-        var ready = UiKit.Group(side, "FreeTurnIndicator", UiKit.At(0.5f, 0, 0, 400, 500, 50));
+        var ready = UiKit.Group(side, "FreeTurnIndicator", UiKit.At(0.5f, 0, 0, 400, 520, 50));
         UiKit.Label(ready, "Ready", "Your free spin is ready!", ShellTheme.BodySize, ShellTheme.Positive, r => r.Fill());
         wheel.FreeTurnIndicator = ready;
-        var waiting = UiKit.Group(side, "TimeToFreeTurnIndicator", UiKit.At(0.5f, 0, 0, 400, 500, 50));
-        UiKit.Label(waiting, "Time", "", ShellTheme.BodySize, ShellTheme.CardText, UiKit.At(1, 0.5f, -80, 0, 160, 50), TextAlignment.Left);
-        UiKit.Label(waiting, "Caption", "Next free spin in", ShellTheme.BodySize, ShellTheme.MutedText, UiKit.At(0, 0.5f, 170, 0, 340, 50), TextAlignment.Right);
+        var waiting = UiKit.Group(side, "TimeToFreeTurnIndicator", UiKit.At(0.5f, 0, 0, 400, 520, 50));
+        UiKit.Label(waiting, "Time", "", ShellTheme.BodySize, ShellTheme.CardText, UiKit.At(1, 0.5f, 0, 0, 170, 50), TextAlignment.Left);
+        UiKit.Label(waiting, "Caption", "Next free spin in", ShellTheme.BodySize, ShellTheme.MutedText, UiKit.At(0, 0.5f, 0, 0, 340, 50), TextAlignment.Right);
         wheel.TimeToFreeTurnIndicator = waiting;
         ready.SetActive(false);
 
         wheel.FreeTurnButton = UiKit.Button(side, "FreeTurnButton", "Spin for free", ButtonKind.Primary,
-            UiKit.At(0.5f, 0, 0, 500, 420, 100), wheel.TurnWheelButtonClick, ShellTheme.HeadingSize);
+            UiKit.At(0.5f, 0, 0, 480, 440, 100), wheel.TurnWheelButtonClick, ShellTheme.HeadingSize);
         wheel.PaidTurnButton = UiKit.Button(side, "PaidTurnButton", "Spin for " + CoinText.Of(wheel.TurnCost), ButtonKind.Secondary,
-            UiKit.At(0.5f, 0, 0, 500, 420, 100), wheel.TurnWheelButtonClick, ShellTheme.HeadingSize);
-        UiKit.Label(side, "Odds", "Big prizes are rare; every spin wins coins.", ShellTheme.SmallSize, ShellTheme.MutedText, UiKit.At(0.5f, 0, 0, 590, 500, 40));
+            UiKit.At(0.5f, 0, 0, 480, 440, 100), wheel.TurnWheelButtonClick, ShellTheme.HeadingSize);
+        UiKit.Label(side, "Odds", "Big prizes are rare; every spin wins coins.", ShellTheme.SmallSize, ShellTheme.MutedText, UiKit.At(0.5f, 0, 0, 600, 560, 40));
 
-        UiKit.Button(card, "Close", "Close", ButtonKind.Quiet, UiKit.At(1, 1, -150, -60, 220, 72), panel.Hide);
+        UiKit.Button(card, "Close", "Close", ButtonKind.Quiet, UiKit.At(1, 1, -40, -36, 220, 72), panel.Hide);
         panel.OnEscape = panel.Hide;
         return wheel;
     }

@@ -26,13 +26,13 @@ public static class HouseAdvertScreen
         var sheen = UiKit.Box(frame.Node, "Backdrop", r => r.Fill(), Color.White, 28);
         sheen.Sprite = ShellPictures.Backdrop();
         sheen.RaycastTarget = false;
-        UiKit.Label(frame.Node, "Sponsor", "ZORVANA · house advert", ShellTheme.SmallSize, ShellTheme.LightText.WithAlpha(0.7f), UiKit.At(0, 0, 220, 40, 400, 40), TextAlignment.Left);
-        adverts.CountDownText = UiKit.Label(frame.Node, "CountDown", "", ShellTheme.BodySize, ShellTheme.Gold, UiKit.At(1, 0, -170, 40, 300, 44), TextAlignment.Right);
+        UiKit.Label(frame.Node, "Sponsor", "ZORVANA · house advert", ShellTheme.SmallSize, ShellTheme.LightText.WithAlpha(0.7f), UiKit.At(0, 0, 40, 30, 500, 40), TextAlignment.Left);
+        adverts.CountDownText = UiKit.Label(frame.Node, "CountDown", "", ShellTheme.BodySize, ShellTheme.Gold, UiKit.At(1, 0, -40, 28, 320, 44), TextAlignment.Right);
 
         adverts.Cards.Add(BoardsCard(frame.Node));
         adverts.Cards.Add(ModesCard(frame.Node));
         adverts.Cards.Add(OnlineCard(frame.Node));
-        adverts.CloseButton = UiKit.Button(frame.Node, "Close", "Close", ButtonKind.Primary, UiKit.At(1, 1, -150, -60, 240, 76), adverts.Close);
+        adverts.CloseButton = UiKit.Button(frame.Node, "Close", "Close", ButtonKind.Primary, UiKit.At(1, 1, -40, -36, 240, 76), adverts.Close);
         overlay.SetActive(false);
         persistent.AddRoot(canvas);
         return adverts;
@@ -41,10 +41,10 @@ public static class HouseAdvertScreen
     private static Node Card(Node frame, string name, string heading, string line)
     {
         var card = UiKit.Group(frame, name, r => r.Fill());
-        var title = UiKit.Label(card, "Heading", heading, ShellTheme.TitleSize * 0.7f, ShellTheme.Gold, UiKit.At(0.5f, 0, 0, 150, 1400, 110));
+        var title = UiKit.Label(card, "Heading", heading, ShellTheme.TitleSize * 0.7f, ShellTheme.Gold, UiKit.At(0.5f, 0, 0, 90, 1400, 110));
         title.OutlineColor = new Color(90, 50, 0);
         title.OutlineWidth = 3;
-        UiKit.Label(card, "Line", line, ShellTheme.HeadingSize * 0.8f, ShellTheme.LightText, UiKit.At(0.5f, 0, 0, 245, 1400, 60));
+        UiKit.Label(card, "Line", line, ShellTheme.HeadingSize * 0.8f, ShellTheme.LightText, UiKit.At(0.5f, 0, 0, 210, 1400, 60));
         return card;
     }
 
@@ -54,7 +54,7 @@ public static class HouseAdvertScreen
         var designs = new[] { BoardDesigns.Porcelain, BoardDesigns.Midnight, BoardDesigns.Terracotta };
         for (var i = 0; i < designs.Length; i++)
         {
-            var board = UiKit.Box(card, "Board" + i, UiKit.At(0.5f, 0, (i - 1) * 440, 530, 380, 380), Color.White);
+            var board = UiKit.Box(card, "Board" + i, UiKit.At(0.5f, 0, (i - 1) * 440, 320, 380, 380), Color.White);
             board.Sprite = Pictures.Board(designs[i]);
             board.RaycastTarget = false;
         }
@@ -67,11 +67,11 @@ public static class HouseAdvertScreen
         var colours = new[] { BoardColors.BLUE, BoardColors.YELLOW, BoardColors.GREEN, BoardColors.RED };
         for (var i = 0; i < colours.Length; i++)
         {
-            var token = UiKit.Box(card, "Token" + i, UiKit.At(0.5f, 0, (i - 1.5f) * 260, 520, 200, 200), Color.White);
+            var token = UiKit.Box(card, "Token" + i, UiKit.At(0.5f, 0, (i - 1.5f) * 260, 330, 200, 200), Color.White);
             token.Sprite = Pictures.Token(BoardDesigns.Porcelain, colours[i]);
             token.RaycastTarget = false;
         }
-        var die = UiKit.Box(card, "Die", UiKit.At(0.5f, 0, 0, 720, 150, 150), Color.White);
+        var die = UiKit.Box(card, "Die", UiKit.At(0.5f, 0, 0, 570, 150, 150), Color.White);
         die.Sprite = Pictures.DieFace(DiceNumber.SIX);
         die.RaycastTarget = false;
         return card;
@@ -82,11 +82,11 @@ public static class HouseAdvertScreen
         var card = Card(frame, "Online", "Play online with friends", "Quick matches, private rooms with a code, and a coin prize at every table.");
         for (var i = 0; i < 4; i++)
         {
-            var avatar = UiKit.Box(card, "Avatar" + i, UiKit.At(0.5f, 0, (i - 1.5f) * 240, 500, 180, 180), Color.White);
+            var avatar = UiKit.Box(card, "Avatar" + i, UiKit.At(0.5f, 0, (i - 1.5f) * 240, 320, 180, 180), Color.White);
             avatar.Sprite = BuiltInAvatars.Get(i * 3);
             avatar.RaycastTarget = false;
         }
-        var code = UiKit.Box(card, "Code", UiKit.At(0.5f, 0, 0, 700, 560, 100), ShellTheme.Card, 24);
+        var code = UiKit.Box(card, "Code", UiKit.At(0.5f, 0, 0, 560, 560, 100), ShellTheme.Card, 24);
         UiKit.Label(code.Node, "Text", "Room code 4815 1623", ShellTheme.HeadingSize, ShellTheme.CardText, r => r.Fill(8));
         return card;
     }

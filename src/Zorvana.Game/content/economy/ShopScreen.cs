@@ -18,7 +18,7 @@ public static class ShopScreen
     {
         var window = UiKit.Dialog(canvas, "Shop", new Vector2(1780, 1000), out var card);
         UiKit.Label(card, "Title", "Shop", ShellTheme.HeadingSize, ShellTheme.CardText, UiKit.At(0, 0, 140, 55, 240, 60));
-        var coinsBox = UiKit.Box(card, "CoinsBox", UiKit.At(1, 0, -200, 55, 320, 70), Color.FromHex("#1D2340"), 35);
+        var coinsBox = UiKit.Box(card, "CoinsBox", UiKit.At(1, 0, -50, 52, 320, 70), Color.FromHex("#1D2340"), 35);
         var coins = ShellScreen.CoinAmount(coinsBox.Node, "CoinsText", "0", r => r.Fill(14), ShellTheme.Gold);
         var counter = coins.Node.AddComponent<UpdateCoinsFrameValue>();
         counter.text = coins;
@@ -27,7 +27,7 @@ public static class ShopScreen
         var chat = ChatPage(card, services);
         var emoji = EmojiPage(card, services);
         var coinPacks = CoinsPage(card, services);
-        var tabs = UiKit.Group(card, "Tabs", UiKit.At(0.5f, 0, 0, 55, 820, 76));
+        var tabs = UiKit.Group(card, "Tabs", UiKit.At(0, 0, 430, 48, 820, 76));
         var row = tabs.AddComponent<RowLayout>();
         row.Spacing = 16;
         row.Alignment = LayoutAlignment.Center;
@@ -43,7 +43,7 @@ public static class ShopScreen
         emoji.SetActive(false);
         coinPacks.SetActive(false);
 
-        UiKit.Button(card, "Close", "Close", ButtonKind.Quiet, UiKit.At(1, 1, -150, -56, 220, 72), window.Hide);
+        UiKit.Button(card, "Close", "Close", ButtonKind.Quiet, UiKit.At(1, 1, -40, -36, 220, 72), window.Hide);
         window.OnEscape = window.Hide;
         return new Pages(window, chat, emoji, coinPacks, coinsTab.Node, coins);
     }
@@ -81,7 +81,7 @@ public static class ShopScreen
         (controller.chatName, controller.priceText, controller.button, controller.buttonText) = (name, price, button, buttonText);
         for (var i = 0; i < ChatShopController.MaxBubbles; i++)
         {
-            var bubble = UiKit.Box(entry, "Bubble" + i, UiKit.At(0.5f, 0, (i % 2 == 0 ? -126 : 126), 105 + (i / 2 * 58), 244, 50), Color.FromHex("#E4E8F4"), 25);
+            var bubble = UiKit.Box(entry, "Bubble" + i, UiKit.At(0.5f, 0, (i % 2 == 0 ? -127 : 127), 88 + (i / 2 * 50), 246, 44), Color.FromHex("#E4E8F4"), 25);
             bubble.RaycastTarget = false;
             var label = UiKit.Label(bubble.Node, "Text", "", ShellTheme.SmallSize, ShellTheme.CardText, r => r.Fill(6));
             label.AutoShrink = true;
@@ -101,13 +101,13 @@ public static class ShopScreen
         var controller = entry.AddComponent<EmojiShopController>();
         controller.Services = services;
         (controller.chatName, controller.priceText, controller.button, controller.buttonText) = (name, price, button, buttonText);
-        var pictures = UiKit.Group(entry, "Emoji", UiKit.At(0.5f, 0, 0, 150, 500, 150));
+        var pictures = UiKit.Group(entry, "Emoji", UiKit.At(0.5f, 0, 0, 96, 500, 120));
         var layout = pictures.AddComponent<GridLayout>();
-        layout.CellSize = new Vector2(72, 72);
+        layout.CellSize = new Vector2(68, 68);
         layout.Spacing = new Vector2(12, 12);
         layout.Columns = 6;
-        layout.Padding = new Vector2(8, 30);
-        var prefab = UiKit.Box(entry, "EmojiPicture", r => r.Place(Vector2.Zero, Vector2.Zero, new Vector2(72, 72)), Color.White);
+        layout.Padding = new Vector2(12, 26);
+        var prefab = UiKit.Box(entry, "EmojiPicture", r => r.Place(Vector2.Zero, Vector2.Zero, new Vector2(68, 68)), Color.White);
         prefab.RaycastTarget = false;
         prefab.PreserveAspect = true;
         prefab.Node.SetActive(false);
@@ -121,10 +121,10 @@ public static class ShopScreen
     private static Node Entry(Node grid, string name, out Text packName, out Text price, out Button button, out Text buttonText)
     {
         var entry = UiKit.Box(grid, name, r => r.Place(Vector2.Zero, Vector2.Zero, EntrySize), Color.White, ShellTheme.CornerRadius).Node;
-        packName = UiKit.Label(entry, "Name", "", ShellTheme.BodySize, ShellTheme.CardText, UiKit.At(0.5f, 0, 0, 40, 500, 44));
-        price = ShellScreen.CoinAmount(entry, "Price", "", UiKit.At(0, 1, 140, -48, 220, 50), ShellTheme.CardText);
+        packName = UiKit.Label(entry, "Name", "", ShellTheme.BodySize, ShellTheme.CardText, UiKit.At(0.5f, 0, 0, 26, 500, 44));
+        price = ShellScreen.CoinAmount(entry, "Price", "", UiKit.At(0, 1, 28, -28, 220, 50), ShellTheme.CardText);
         // Each copy's controller attaches the purchase when it wakes: a copy takes no listeners of its template.
-        button = UiKit.Button(entry, "Buy", "Buy", ButtonKind.Primary, UiKit.At(1, 1, -120, -48, 200, 64), () => { });
+        button = UiKit.Button(entry, "Buy", "Buy", ButtonKind.Primary, UiKit.At(1, 1, -24, -22, 200, 64), () => { });
         buttonText = button.Node.Find("Label")!.GetComponent<Text>()!;
         entry.SetActive(false);
         return entry;
@@ -133,25 +133,26 @@ public static class ShopScreen
     private static Node CoinsPage(Node card, ShellServices services)
     {
         var page = Page(card, "CoinsPage");
-        var row = UiKit.Group(page, "Packs", UiKit.At(0.5f, 0, 0, 230, 1700, 420));
+        var row = UiKit.Group(page, "Packs", UiKit.At(0.5f, 0, 0, 60, 1700, 420));
         var layout = row.AddComponent<RowLayout>();
         layout.Spacing = 28;
         layout.Alignment = LayoutAlignment.Center;
         for (var i = 0; i < IAPController.Packs.Count; i++)
         {
             var pack = UiKit.Box(row, "Pack" + i, r => r.Place(Vector2.Zero, Vector2.Zero, new Vector2(300, 400)), Color.White, ShellTheme.CornerRadius);
-            var pile = UiKit.Group(pack.Node, "Pile", UiKit.At(0.5f, 0, 0, 120, 200, 160));
+            var pile = UiKit.Group(pack.Node, "Pile", UiKit.At(0.5f, 0, 0, 50, 200, 160));
+            var across = Math.Min(i + 1, 3);
             for (var c = 0; c <= i; c++)
             {
-                var coin = UiKit.Box(pile, "Coin" + c, UiKit.At(0.5f, 0.5f, ((c % 3) - 1) * 46, 30 - (c / 3 * 40) - (c % 2 * 8), 96, 96), Color.White);
+                var coin = UiKit.Box(pile, "Coin" + c, UiKit.At(0.5f, 0.5f, ((c % 3) - ((across - 1) / 2f)) * 46, 30 - (c / 3 * 40) - (c % 2 * 8), 96, 96), Color.White);
                 coin.Sprite = ShellPictures.Coin();
                 coin.RaycastTarget = false;
             }
-            UiKit.Label(pack.Node, "Amount", CoinText.Label(IAPController.Packs[i].Coins) + " coins", ShellTheme.BodySize, ShellTheme.CardText, UiKit.At(0.5f, 0, 0, 250, 280, 50));
+            UiKit.Label(pack.Node, "Amount", CoinText.Label(IAPController.Packs[i].Coins) + " coins", ShellTheme.BodySize, ShellTheme.CardText, UiKit.At(0.5f, 0, 0, 230, 280, 50));
             var control = pack.Node.AddComponent<BuyItemControl>();
             control.index = i;
             control.Services = services;
-            var buy = UiKit.Button(pack.Node, "Buy", "…", ButtonKind.Primary, UiKit.At(0.5f, 1, 0, -56, 240, 72), control.buyItem);
+            var buy = UiKit.Button(pack.Node, "Buy", "…", ButtonKind.Primary, UiKit.At(0.5f, 1, 0, -30, 240, 72), control.buyItem);
             control.priceText = buy.Node.Find("Label")!.GetComponent<Text>();
         }
         UiKit.Label(page, "StoreNote", "Coin packs are paid at the store's checkout in your browser; the coins arrive here when it is done.",

@@ -25,13 +25,13 @@ public static class MenuDialogs
         for (var i = 0; i < rows.Length; i++)
         {
             var y = 140 + (i * 86);
-            UiKit.Label(card, rows[i].Label + "Label", rows[i].Label, ShellTheme.BodySize, ShellTheme.CardText, UiKit.At(0, 0, 330, y, 560, 60), TextAlignment.Left);
+            UiKit.Label(card, rows[i].Label + "Label", rows[i].Label, ShellTheme.BodySize, ShellTheme.CardText, UiKit.At(0, 0, 60, y, 560, 60), TextAlignment.Left);
             var toggle = UiKit.Switch(card, rows[i].Label.Replace(" ", ""), UiKit.At(1, 0, -110, y, 104, 52));
             toggle.SetIsOnWithoutNotify(true);
             rows[i].Bind(toggle);
         }
         var y6 = 140 + (rows.Length * 86);
-        UiKit.Label(card, "AdvertsLabel", "House adverts", ShellTheme.BodySize, ShellTheme.CardText, UiKit.At(0, 0, 330, y6, 560, 60), TextAlignment.Left);
+        UiKit.Label(card, "AdvertsLabel", "House adverts", ShellTheme.BodySize, ShellTheme.CardText, UiKit.At(0, 0, 60, y6, 560, 60), TextAlignment.Left);
         var adverts = UiKit.Switch(card, "Adverts", UiKit.At(1, 0, -110, y6, 104, 52));
         adverts.Node.AddComponent<Zorvana.Game.Economy.AdvertsSwitch>().Toggle = adverts;
         UiKit.Button(card, "StorePage", "Store page", ButtonKind.Quiet, UiKit.At(0.5f, 1, -150, -60, 260, 72), menu.OpenStorePage);

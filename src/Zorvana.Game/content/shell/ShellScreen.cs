@@ -34,9 +34,9 @@ public static class ShellScreen
         var panel = UiKit.Dialog(parent, "Dialog", new Vector2(760, 380), out var card);
         var dialog = panel.Node.AddComponent<MessageDialog>();
         dialog.Panel = panel;
-        dialog.Title = UiKit.Label(card, "Title", "", ShellTheme.HeadingSize, ShellTheme.CardText, UiKit.At(0.5f, 0, 0, 60, 680, 60));
-        dialog.Message = UiKit.Label(card, "Message", "", ShellTheme.BodySize, ShellTheme.MutedText, UiKit.At(0.5f, 0, 0, 170, 680, 140));
-        UiKit.Button(card, "Ok", "OK", ButtonKind.Primary, UiKit.At(0.5f, 1, 0, -70, 260, 76), dialog.Close);
+        dialog.Title = UiKit.Label(card, "Title", "", ShellTheme.HeadingSize, ShellTheme.CardText, UiKit.At(0.5f, 0, 0, 36, 680, 60));
+        dialog.Message = UiKit.Label(card, "Message", "", ShellTheme.BodySize, ShellTheme.MutedText, UiKit.At(0.5f, 0, 0, 110, 680, 150));
+        UiKit.Button(card, "Ok", "OK", ButtonKind.Primary, UiKit.At(0.5f, 1, 0, -30, 260, 76), dialog.Close);
         panel.OnEscape = dialog.Close;
         return dialog;
     }
