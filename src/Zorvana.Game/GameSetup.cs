@@ -60,7 +60,8 @@ public static class GameSetup
             var play = context.Scenes.PersistentScene.AddRoot(new Node("HeadlessOnline")).AddComponent<HeadlessOnlinePlay>();
             play.Launch = online;
             play.Services = services;
-            play.Finished = () => QuitRequested?.Invoke();
+            // The run ends with the match (the shell's services print its result), not when the match scene opens.
+            play.Finished = null;
             play.Failed = reason => FailureReported?.Invoke(reason);
             context.Scenes.LoadScene(ShellSceneNames.LoginSplash);
             return;

@@ -197,7 +197,8 @@ public static class OfflineSceneBuilder
         return player;
     }
 
-    private static SpriteRenderer Renderer(Node node, Sprite sprite, int order)
+    /// <summary>A sprite renderer with its picture and drawing order (the online match's scene uses it too).</summary>
+    internal static SpriteRenderer Renderer(Node node, Sprite sprite, int order)
     {
         var renderer = node.AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;
@@ -211,7 +212,8 @@ public static class OfflineSceneBuilder
         marker.Transform.Position = position;
     }
 
-    private static AudioSource Sound(Node parent, string name, string key, Func<float[]> synthesize)
+    /// <summary>A sound source on a child of its own, playing a synthesized clip.</summary>
+    internal static AudioSource Sound(Node parent, string name, string key, Func<float[]> synthesize)
     {
         var source = parent.AddChild(new Node(name)).AddComponent<AudioSource>();
         source.Clip = Pictures.Sound(key, synthesize);

@@ -196,7 +196,13 @@ public sealed class InitMenuScript : Script
         startQuickGame();
     }
 
-    public void showFacebookFriends() => Online(online => online.ShowFriends());
+    public void showFacebookFriends()
+    {
+        if (Services?.Friends is { } friends)
+            friends.ShowFriends();
+        else
+            dialog?.ShowNotAvailable();
+    }
 
     public void LinkToFacebook()
     {
@@ -319,19 +325,6 @@ public sealed class InitMenuScript : Script
     }
 
     private ILogger Logger => Context.Logging.CreateLogger<InitMenuScript>();
-
-    private void Online(Action<IOnlineMenuActions> action)
-    {
-        if (Services is null)
-            return;
-        ServerWait.Then(Services.Network, dialog, () =>
-        {
-            if (Services.Online is { } online)
-                action(online);
-            else
-                dialog?.ShowNotAvailable();
-        });
-    }
 
     private void OpenInBrowser(string? url)
     {

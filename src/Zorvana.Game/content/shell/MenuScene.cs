@@ -5,6 +5,7 @@ using Zorvana.Engine.UI;
 using Zorvana.Game.Account;
 using Zorvana.Game.Content.Account;
 using Zorvana.Game.Content.Matchmaking;
+using Zorvana.Game.Content.Social;
 using Zorvana.Game.Content.Economy;
 using Zorvana.Game.Economy;
 using Zorvana.Game.Offline;
@@ -50,15 +51,25 @@ public static class MenuScene
         menu.matchPlayer = matchmaking.MatchPlayer;
         menu.backButtonMatchPlayers = matchmaking.Matchmaking.cancelGameButton;
         menu.MatchPlayersCanvas = matchmaking.Matchmaking.Node;
+        var friends = FriendsScreen.Build(canvas, services);
+        menu.fbFriendsMenu = friends;
+        // A private room's creator invites friends from the friends screen, which opens over the matchmaking screen.
+        foreach (var invite in matchmaking.Matchmaking.InviteToJoinButtons)
+            if (invite.GetComponent<Button>() is { } button)
+            {
+                button.OnClick.RemoveAllListeners();
+                button.OnClick.AddListener(menu.showFacebookFriends);
+            }
         menu.dialog = ShellScreen.MessageDialog(canvas);
         ServerNotice.Add(canvas, services.Network, menu.dialog);
+        SocialDialogs.Invitation(canvas, services);
 
         var confirmQuit = ShellScreen.ConfirmDialog(canvas, "QuitDialog", "Quit Zorvana?", "See you at the board again soon.", "Quit", "Stay", services.Quit);
         ShellScreen.Keyboard(canvas, services, backQuits: true,
         [
             menu.tablesCanvas, menu.LocalplayerSelection, menu.playerSelection, menu.settingsWindow,
             menu.changeDialog, menu.rateWindow, menu.fortuneWheel, menu.shopWindow, menu.dialog.Panel, statistics.window, editor.window,
-            confirmQuit, .. matchmaking.Panels,
+            confirmQuit, friends.friendsMenu, friends.confirmDialog, .. matchmaking.Panels,
         ]);
         // Leaving the menu ends the app, so it is asked first.
         canvas.GetComponent<QuitOnEscapeOrBack>()!.Confirm = confirmQuit;
