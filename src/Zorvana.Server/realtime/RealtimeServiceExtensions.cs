@@ -23,6 +23,7 @@ public static class RealtimeServiceExtensions
         services.AddAuthorization();
         services.AddSignalR().AddMessagePackProtocol();
         services.AddSingleton<RealtimeSessions>();
+        services.AddSingleton<ILocalRoomObservers>(provider => provider.GetRequiredService<RealtimeSessions>());
         services.AddSingleton<ChatSessions>();
         services.AddSingleton<IRenewableSessions>(provider => provider.GetRequiredService<RealtimeSessions>());
         services.AddSingleton<IRenewableSessions>(provider => provider.GetRequiredService<ChatSessions>());

@@ -8,8 +8,11 @@ namespace Zorvana.Server.Realtime;
 public sealed class RealtimeSessions(
     IGrainFactory grains,
     IHubContext<RealtimeHub, IRealtimeClient> hub,
-    ILogger<RealtimeSessions> logger) : HubSessions<RealtimeSession>
+    ILogger<RealtimeSessions> logger) : HubSessions<RealtimeSession>, ILocalRoomObservers
 {
+    public IRoomObserver? Find(string connectionId, IRoomObserver reference) =>
+        TryGet(connectionId, out var session) && Equals(session.RoomObserver, reference) ? session.Observer : null;
+
     public RealtimeSession Open(string connectionId, string playerId, string gameVersion)
     {
         var session = new RealtimeSession(connectionId, playerId, gameVersion);
