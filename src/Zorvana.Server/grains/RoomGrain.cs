@@ -12,9 +12,11 @@ namespace Zorvana.Server.Grains;
 /// join or a close is never met by a deactivating activation.
 /// </summary>
 [CollectionAgeLimit(Minutes = 2)]
-public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions> expiry, ILogger<RoomGrain> logger)
+public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions> expiry, IServiceProvider services, ILogger<RoomGrain> logger)
     : Grain, IRoomGrain
 {
+    // Absent on a silo without hubs (a test cluster): every push then goes through Orleans.
+    private readonly ILocalRoomObservers? _local = services.GetService<ILocalRoomObservers>();
     private readonly List<(string ConnectionId, RoomPlayerData Player)> _members = [];
     private readonly ObserverRegistry<IRoomObserver> _observers = new(time, expiry.Value.Expiry);
     // Per connection: its chain of pushes. Kept after a leave, so that a connection that comes back
@@ -113,7 +115,8 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
         if (!_pushes.TryGetValue(ticket.ConnectionId, out var chain) || chain.Unreachable)
         {
             var connectionId = ticket.ConnectionId;
-            _pushes[connectionId] = new PushChain(ticket.Observer, error => PushFailed(connectionId, error));
+            var observer = _local?.Find(connectionId, ticket.Observer) ?? ticket.Observer;
+            _pushes[connectionId] = new PushChain(observer, error => PushFailed(connectionId, error));
         }
         return actor;
     }

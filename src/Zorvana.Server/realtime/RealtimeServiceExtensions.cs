@@ -36,6 +36,7 @@ public static class RealtimeServiceExtensions
         // Every refused call would otherwise leave an error with its stack trace; HubCallLogFilter logs calls instead.
         builder.Logging.AddFilter("Microsoft.AspNetCore.SignalR.Internal.DefaultHubDispatcher", LogLevel.None);
         services.AddSingleton<RealtimeSessions>();
+        services.AddSingleton<ILocalRoomObservers>(provider => provider.GetRequiredService<RealtimeSessions>());
         services.AddSingleton<ChatSessions>();
         services.AddSingleton<IRenewableSessions>(provider => provider.GetRequiredService<RealtimeSessions>());
         services.AddSingleton<IRenewableSessions>(provider => provider.GetRequiredService<ChatSessions>());

@@ -11,8 +11,11 @@ public sealed class RealtimeSessions(
     IHubContext<RealtimeHub, IRealtimeClient> hub,
     IOptions<RoomLookupOptions> roomLookups,
     TimeProvider clock,
-    ILogger<RealtimeSessions> logger) : HubSessions<RealtimeSession>
+    ILogger<RealtimeSessions> logger) : HubSessions<RealtimeSession>, ILocalRoomObservers
 {
+    public IRoomObserver? Find(string connectionId, IRoomObserver reference) =>
+        TryGet(connectionId, out var session) && Equals(session.RoomObserver, reference) ? session.Observer : null;
+
     public RealtimeSession Open(string connectionId, string playerId, string gameVersion)
     {
         var session = new RealtimeSession(connectionId, playerId, gameVersion, new RoomLookupAllowance(roomLookups.Value, clock));
