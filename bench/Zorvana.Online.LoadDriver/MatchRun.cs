@@ -73,7 +73,7 @@ public sealed class MatchRun(Uri server, int index, int people, MyGameMode mode,
         {
             if (DateTime.UtcNow > deadline)
             {
-                throw new TimeoutException($"match {index}: no {what} in time");
+                throw new TimeoutException($"match {index}: {what} did not come in time");
             }
             foreach (var client in Clients)
             {

@@ -128,9 +128,17 @@ public sealed class GameGUIController : Script
         gameManager.offlineMode = false;
         gameManager.miniGame = board;
         requiredToStart = gameManager.type == MyGameType.Private ? 2 : gameManager.requiredPlayers;
+        BuildSeats();
+        if (playerObjects.Count < 2)
+        {
+            // Nobody to play against (no room, or a room without its seats): no stake, back to the menu.
+            Logger.LogWarning("The match has no opponents; back to the menu");
+            gameManager.resetAllData();
+            Context.Scenes.LoadScene(ShellSceneNames.MenuScene);
+            return;
+        }
         Raise(RoomEventCodes.PlayerReady, RealtimeValue.FromInteger(0));
         ChargeStake();
-        BuildSeats();
         PlaceSeats();
         currentPlayerIndex = gameManager.firstPlayerInGame >= 0 && gameManager.firstPlayerInGame < playerObjects.Count ? gameManager.firstPlayerInGame : 0;
         gameManager.myPlayerIndex = myIndex;

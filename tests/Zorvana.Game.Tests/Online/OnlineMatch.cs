@@ -48,6 +48,10 @@ public sealed class OnlineMatch
         foreach (var client in Clients.Where(c => !c.Left))
         {
             client.Host.RunFrame();
+            if (!client.IsSetUp)
+            {
+                continue;
+            }
             var controller = client.Controller;
             var digests = _digests[client.UserId];
             if (controller.turnNumber > 0 && (digests.Count == 0 || digests[^1].Turn != controller.turnNumber))

@@ -57,4 +57,15 @@ public sealed class ResultsWindowTests
         Assert.Equal(2, board.Client.Host.Context.Preferences.GetInt("GamesPlayed"));
         Assert.Contains("Loading Main menu leave game", board.Client.Log.Errors);
     }
+
+    [Fact]
+    public void A_match_without_opponents_charges_nothing_and_goes_back_to_the_menu()
+    {
+        var match = new OnlineMatch(new MatchSetup { People = [Me], AutoPlay = false });
+        match.RunFor(0.2f);
+        var client = match.Clients[0];
+        Assert.Equal("MenuScene", client.Host.Context.Scenes.ActiveScene.Name);
+        Assert.Empty(client.Backend.Updates);
+        Assert.Empty(match.Room.Sent);
+    }
 }
