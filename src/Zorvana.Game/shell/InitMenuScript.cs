@@ -36,7 +36,6 @@ public sealed class InitMenuScript : Script
     public PanelTransition? playerSelection;
     public PanelTransition? LocalplayerSelection;
     public PanelTransition? tablesCanvas;
-    public Node? TheMillButton;
     public PanelTransition? changeDialog;
     public InputField? inputNewName;
     public Node? tooShortText;
@@ -167,7 +166,6 @@ public sealed class InitMenuScript : Script
 
     public void showSelectTableScene(bool challengeFriend)
     {
-        TheMillButton?.SetActive(!Game.offlineMode);
         menuCanvas?.Hide();
         gameTitle?.SetActive(false);
         tablesCanvas?.Show();

@@ -82,7 +82,6 @@ public class MenuTests
         game.tableNumber = 5;
         menu.playOffline();
         Assert.True(game.offlineMode);
-        Assert.False(menu.TheMillButton!.ActiveSelf);
         menu.backToMenuFromTableSelect();
         Assert.False(game.offlineMode);
         Assert.Equal(0, game.tableNumber);

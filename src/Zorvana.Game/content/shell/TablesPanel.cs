@@ -31,8 +31,7 @@ public static class TablesPanel
             UiKit.Label(entry.Node, "Stake", StaticStrings.bidValuesStrings[i], ShellTheme.HeadingSize, ShellTheme.Gold, UiKit.At(0.5f, 0, 0, 24, 240, 64));
             UiKit.Label(entry.Node, "Caption", "Table " + (i + 1).ToString(CultureInfo.InvariantCulture), ShellTheme.SmallSize, ShellTheme.LightText, UiKit.At(0.5f, 1, 0, -20, 240, 34));
         }
-        var mill = UiKit.Button(card, "TheMill", "The Mill", ButtonKind.Quiet, UiKit.At(0, 1, 180, -60, 240, 72), () => menu.dialog?.ShowNotAvailable());
-        menu.TheMillButton = mill.Node;
+        // The build's other board games ("The Mill") are not part of this game, so the panel offers no way to them.
         panel.DefaultButton = UiKit.Button(card, "Back", "Back", ButtonKind.Primary, UiKit.At(0.5f, 1, 0, -60, 260, 72), menu.backToMenuFromTableSelect);
         panel.OnEscape = menu.backToMenuFromTableSelect;
         return panel;
