@@ -1,5 +1,6 @@
 using Microsoft.AspNetCore.Antiforgery;
 using Zorvana.Server.Backend.Accounts;
+using Zorvana.Server.Backend.Api;
 
 namespace Zorvana.Server.Backend.Recovery;
 
@@ -12,7 +13,7 @@ public static class RecoveryPageEndpoints
         {
             var token = http.Request.Query["token"].ToString();
             if (!IsPlausible(token) || !await recovery.IsUsableAsync(token, http.RequestAborted))
-                return Html(http, RecoveryPage.LinkNotUsable(), StatusCodes.Status410Gone);
+                return PrivatePage.Html(http, RecoveryPage.LinkNotUsable(), StatusCodes.Status410Gone);
             return FormPage(http, antiforgery, token, problem: null);
         });
 
@@ -24,19 +25,19 @@ public static class RecoveryPageEndpoints
             }
             catch (AntiforgeryValidationException)
             {
-                return Html(http, RecoveryPage.FormRejected(), StatusCodes.Status400BadRequest);
+                return PrivatePage.Html(http, RecoveryPage.FormRejected(), StatusCodes.Status400BadRequest);
             }
             var form = await http.Request.ReadFormAsync(http.RequestAborted);
             var token = form["token"].ToString();
             var password = form["password"].ToString();
-            if (!IsPlausible(token)) return Html(http, RecoveryPage.LinkNotUsable(), StatusCodes.Status410Gone);
+            if (!IsPlausible(token)) return PrivatePage.Html(http, RecoveryPage.LinkNotUsable(), StatusCodes.Status410Gone);
             if (password != form["confirm"].ToString())
                 return FormPage(http, antiforgery, token, "The two passwords differ.");
             if (password.Length is < Passwords.MinLength or > Passwords.MaxLength)
                 return FormPage(http, antiforgery, token, $"A password has {Passwords.MinLength} to {Passwords.MaxLength} characters.");
             return await recovery.ResetPasswordAsync(token, password, http.RequestAborted)
-                ? Html(http, RecoveryPage.Done(), StatusCodes.Status200OK)
-                : Html(http, RecoveryPage.LinkNotUsable(), StatusCodes.Status410Gone);
+                ? PrivatePage.Html(http, RecoveryPage.Done(), StatusCodes.Status200OK)
+                : PrivatePage.Html(http, RecoveryPage.LinkNotUsable(), StatusCodes.Status410Gone);
         });
         return app;
     }
@@ -46,18 +47,8 @@ public static class RecoveryPageEndpoints
     private static IResult FormPage(HttpContext http, IAntiforgery antiforgery, string token, string? problem)
     {
         var tokens = antiforgery.GetAndStoreTokens(http);
-        return Html(http, RecoveryPage.Form(token, tokens.FormFieldName, tokens.RequestToken!, problem),
+        return PrivatePage.Html(http, RecoveryPage.Form(token, tokens.FormFieldName, tokens.RequestToken!, problem),
             problem is null ? StatusCodes.Status200OK : StatusCodes.Status400BadRequest);
     }
 
-    private static IResult Html(HttpContext http, string page, int status)
-    {
-        // The page carries a one-time secret: never cache it, never pass it on as a referrer, never frame it.
-        var headers = http.Response.Headers;
-        headers.CacheControl = "no-store";
-        headers["Referrer-Policy"] = "no-referrer";
-        headers["X-Frame-Options"] = "DENY";
-        headers.ContentSecurityPolicy = "default-src 'none'; style-src 'unsafe-inline'; form-action 'self'";
-        return Results.Content(page, "text/html; charset=utf-8", statusCode: status);
-    }
 }

@@ -4,6 +4,7 @@ using System.Text.RegularExpressions;
 using Microsoft.AspNetCore.Antiforgery;
 using Microsoft.Extensions.Options;
 using Zorvana.Protocol.Social;
+using Zorvana.Server.Backend.Api;
 
 namespace Zorvana.Server.Backend.Social;
 
@@ -179,17 +180,11 @@ public static partial class SocialProviderEndpoints
         }
     }
 
-    private static IResult Page(HttpContext http, string page, int status)
-    {
-        var headers = http.Response.Headers;
-        headers.CacheControl = "no-store";
-        headers["Referrer-Policy"] = "no-referrer";
-        headers["X-Frame-Options"] = "DENY";
-        // The form's answer is a redirect to the game's loopback listener, which form-action must admit.
-        headers.ContentSecurityPolicy = "default-src 'none'; style-src 'unsafe-inline'; img-src 'self'; " +
-            "form-action 'self' http://127.0.0.1:* http://[::1]:*";
-        return Results.Content(page, "text/html; charset=utf-8", statusCode: status);
-    }
+    // The form's answer is a redirect to the game's loopback listener, which form-action must admit.
+    private const string PagePolicy = "default-src 'none'; style-src 'unsafe-inline'; img-src 'self'; " +
+        "form-action 'self' http://127.0.0.1:* http://[::1]:*";
+
+    private static IResult Page(HttpContext http, string page, int status) => PrivatePage.Html(http, page, status, PagePolicy);
 
     [GeneratedRegex("^[A-Za-z0-9._~-]{43,128}$")]
     private static partial Regex Challenge();

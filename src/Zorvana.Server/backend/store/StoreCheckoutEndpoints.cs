@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Microsoft.AspNetCore.Antiforgery;
 using Zorvana.Protocol.Backend;
+using Zorvana.Server.Backend.Api;
 
 namespace Zorvana.Server.Backend.Store;
 
@@ -15,12 +16,12 @@ public static partial class StoreCheckoutEndpoints
         app.MapGet(StorePaths.Checkout + "{order}", async (string order, HttpContext http, IAntiforgery antiforgery, StoreService store) =>
         {
             if (!OrderId().IsMatch(order) || await store.FindAsync(order, http.RequestAborted) is not { } found)
-                return Page(http, StoreCheckoutPage.Refused("There is no such order. Start the purchase again from the game."), 404);
+                return PrivatePage.Html(http, StoreCheckoutPage.Refused("There is no such order. Start the purchase again from the game."), 404);
             var product = DevelopmentStoreCatalog.Find(found.ProductId);
             if (found.State != StoreOrderState.Open || product is null)
-                return Page(http, StoreCheckoutPage.Outcome(found.State, product), 200);
+                return PrivatePage.Html(http, StoreCheckoutPage.Outcome(found.State, product), 200);
             var tokens = antiforgery.GetAndStoreTokens(http);
-            return Page(http, StoreCheckoutPage.Checkout(order, product, (tokens.FormFieldName, tokens.RequestToken!)), 200);
+            return PrivatePage.Html(http, StoreCheckoutPage.Checkout(order, product, (tokens.FormFieldName, tokens.RequestToken!)), 200);
         });
         app.MapPost(StorePaths.Checkout + "{order}", async (string order, HttpContext http, IAntiforgery antiforgery, StoreService store) =>
         {
@@ -30,29 +31,19 @@ public static partial class StoreCheckoutEndpoints
             }
             catch (AntiforgeryValidationException)
             {
-                return Page(http, StoreCheckoutPage.Refused("The form could not be checked. Open the checkout again from the game."), 400);
+                return PrivatePage.Html(http, StoreCheckoutPage.Refused("The form could not be checked. Open the checkout again from the game."), 400);
             }
             var form = await http.Request.ReadFormAsync(http.RequestAborted);
             var decision = form["decision"].ToString();
             if (!OrderId().IsMatch(order) || decision is not ("pay" or "cancel"))
-                return Page(http, StoreCheckoutPage.Refused("The checkout did not say what to do."), 400);
+                return PrivatePage.Html(http, StoreCheckoutPage.Refused("The checkout did not say what to do."), 400);
             var state = await store.DecideAsync(order, decision == "pay", http.RequestAborted);
             if (state is not { } after)
-                return Page(http, StoreCheckoutPage.Refused("There is no such order. Start the purchase again from the game."), 404);
+                return PrivatePage.Html(http, StoreCheckoutPage.Refused("There is no such order. Start the purchase again from the game."), 404);
             var found = await store.FindAsync(order, http.RequestAborted);
-            return Page(http, StoreCheckoutPage.Outcome(after, DevelopmentStoreCatalog.Find(found?.ProductId)), 200);
+            return PrivatePage.Html(http, StoreCheckoutPage.Outcome(after, DevelopmentStoreCatalog.Find(found?.ProductId)), 200);
         });
         return app;
-    }
-
-    private static IResult Page(HttpContext http, string page, int status)
-    {
-        var headers = http.Response.Headers;
-        headers.CacheControl = "no-store";
-        headers["Referrer-Policy"] = "no-referrer";
-        headers["X-Frame-Options"] = "DENY";
-        headers.ContentSecurityPolicy = "default-src 'none'; style-src 'unsafe-inline'; form-action 'self'";
-        return Results.Content(page, "text/html; charset=utf-8", statusCode: status);
     }
 
     [GeneratedRegex("^[0-9a-f]{32}$")]
