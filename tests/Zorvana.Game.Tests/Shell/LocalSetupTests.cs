@@ -145,4 +145,34 @@ public class LocalSetupTests
         online.OnClickOnButton("playOnline");
         Assert.Equal(MessageDialog.NotAvailableTitle, shell.Menu.dialog!.ShownTitle);
     }
+
+    [Fact]
+    public void On_the_online_panel_the_marks_follow_the_menu_entry_and_the_seats_chosen_decide_the_public_table()
+    {
+        using var shell = new ShellHarness();
+        shell.Load(ShellSceneNames.MenuScene);
+        var game = shell.Services.GameManager;
+        shell.Menu.ShowGameConfiguration(1);
+        shell.Host.RunFrames(2);
+        var online = shell.Component<PlayerSelectionScript>("MenuCanvasRoot/PlayerSelection");
+        Assert.True(online.playerCheckMark[2].ActiveSelf);
+        Assert.False(online.playerCheckMark[0].ActiveSelf);
+        Assert.Equal(MyGameType.FourPlayer, game.type);
+
+        online.OnClickOnButton("cancle");
+        shell.Menu.ShowGameConfiguration(0);
+        shell.Host.RunFrames(2);
+        Assert.True(online.playerCheckMark[0].ActiveSelf);
+        Assert.False(online.playerCheckMark[2].ActiveSelf);
+        shell.Host.Tap(shell.Find("MenuCanvasRoot/PlayerSelection/Card/Players4"));
+        shell.Host.RunFrames(1);
+        Assert.Equal(MyGameType.FourPlayer, game.type);
+
+        online.OnClickOnButton("cancle");
+        shell.Menu.ShowGameConfiguration(2);
+        shell.Host.RunFrames(2);
+        shell.Host.Tap(shell.Find("MenuCanvasRoot/PlayerSelection/Card/Players2"));
+        shell.Host.RunFrames(1);
+        Assert.Equal(MyGameType.Private, game.type);
+    }
 }
