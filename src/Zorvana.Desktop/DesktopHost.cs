@@ -66,6 +66,7 @@ public sealed class DesktopHost : IDisposable
     private int _presentsCounted;
     private string? _sceneFirstShown;
     private readonly EngineLoop _loop;
+    private (int Width, int Height) _minimumSize = (WindowSizing.MinimumWidth, WindowSizing.MinimumHeight);
     private double _displayFramePeriod;
     private long? _lastFrameStart;
     // Set from other threads too (a termination signal), read by the frame loop.
@@ -143,34 +144,6 @@ public sealed class DesktopHost : IDisposable
         _loop.Shutdown();
     }
 
-    /// <summary>
-    /// Keeps the window alive with a plain starting screen until the task is done, without
-    /// stepping the engine; false when the player closed the window first.
-    /// </summary>
-    public bool ShowStartingScreenUntil(Task task)
-    {
-        // The font's sizes are rasterised here too, and the driver warmed up, whatever the wait, so the
-        // first scene need not stop for them.
-        while (!task.IsCompleted || !_driverWarm || _font.LoadNextSize())
-        {
-            if (Raylib.WindowShouldClose())
-                return false;
-            Raylib.BeginDrawing();
-            if (_presents.AnyPresented && !_driverWarm)
-            {
-                DriverWarmUp.Run(_renderer);
-                _driverWarm = true;
-            }
-            StartingScreen.Draw(_font);
-            Raylib.EndDrawing();
-            _presents.Presented(Stopwatch.GetTimestamp());
-            // A short wait keeps the loop from spinning where there is no vsync (a virtual display).
-            if (!task.IsCompleted)
-                ((IAsyncResult)task).AsyncWaitHandle.WaitOne(15);
-        }
-        return true;
-    }
-
     /// <summary>Ends <see cref="Run"/> after the current frame.</summary>
     public void RequestStop() => _stopRequested = true;
 
@@ -181,6 +154,10 @@ public sealed class DesktopHost : IDisposable
             _logger.LogInformation("Full screen {State}", _screen.Fullscreen ? "on" : "off");
             ReadDisplayFramePeriod();
         }
+
+        if (Raylib.IsWindowResized() && !_screen.Fullscreen
+            && WindowSizing.Enlarged(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _minimumSize) is { } enlarged)
+            Raylib.SetWindowSize(enlarged.Width, enlarged.Height);
 
         _pacer.WaitForNextFrame(NextFramePeriod(), _input.PollEvents);
         if (BareFrames)
@@ -278,6 +255,12 @@ public sealed class DesktopHost : IDisposable
             Raylib.SwapScreenBuffer();
             _presents.Presented(_picturesAwaitedSince.Value);
         }
+        else if (!_driverWarm)
+        {
+            // Warmed while the first pictures paint, so the first scene's frame need not stop for the driver.
+            DriverWarmUp.Run(_renderer);
+            _driverWarm = true;
+        }
         // The wait uploads the pictures already painted and rasterises the font's sizes, which the
         // frame would otherwise stop for. Painting ahead keeps to its few cores: the frame's own
         // pictures paint meanwhile, and more painters slowed them and the next frames' drawing.
@@ -371,7 +354,8 @@ public sealed class DesktopHost : IDisposable
             var origin = Raylib.GetMonitorPosition(monitor);
             Raylib.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + (monitorHeight - height) / 2);
         }
-        Raylib.SetWindowMinSize(Math.Min(width, WindowSizing.MinimumWidth), Math.Min(height, WindowSizing.MinimumHeight));
+        _minimumSize = WindowSizing.Minimum(monitorWidth, monitorHeight);
+        Raylib.SetWindowMinSize(_minimumSize.Width, _minimumSize.Height);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         // Escape is the game's back key, never a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);

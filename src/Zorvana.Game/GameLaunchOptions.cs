@@ -54,6 +54,9 @@ public sealed record GameLaunchOptions
     /// <summary>With <see cref="Headless"/>: sign in, print the player's id, name and coins, and quit; null for no sign-in.</summary>
     public HeadlessSignInRequest? SignIn { get; init; }
 
+    /// <summary>Show the developer entries of the main menu (screenshot, test screen).</summary>
+    public bool DeveloperEntries { get; init; }
+
     /// <summary>A recorded match feed to play into the match screen, or null.</summary>
     public string? ReplayFile { get; init; }
 

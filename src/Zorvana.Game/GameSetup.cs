@@ -22,19 +22,25 @@ public static class GameSetup
     /// <summary>Raised when a headless run fails with a reason for the user (a sign-in that did not succeed); the host exits with 1.</summary>
     public static event Action<string>? FailureReported;
 
-    public static void Install(EngineContext context, GameLaunchOptions options)
+    /// <param name="serverStarting">
+    /// The embedded server's start while it is still going on; the screens work at once and only
+    /// online entries wait for it. Null when no server is started.
+    /// </param>
+    public static void Install(EngineContext context, GameLaunchOptions options, Task<ServerStart>? serverStarting = null)
     {
         ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(options);
+        // The first screen may be a match, not the menu: the stored sound settings hold from the start.
+        SoundSettings.Apply(context);
         var holderNode = context.Scenes.PersistentScene.AddRoot(new Node("GlobalGameManager"));
         var holder = holderNode.AddComponent<GlobalGameManager>();
         ApplyQuickMatch(holder, options);
 
         var logger = context.Logging.CreateLogger(typeof(GameSetup));
-        var services = ShellScenes.Register(context, options, holder, () => QuitRequested?.Invoke());
+        var services = ShellScenes.Register(context, options, NetworkStatus(context, options, serverStarting), holder, () => QuitRequested?.Invoke());
         context.Scenes.Register(OfflineSceneBuilder.SceneName, scene =>
         {
-            OfflineSceneBuilder.Build(scene, holder, services.Network);
+            OfflineSceneBuilder.Build(scene, holder);
             if (options.Headless && scene.Find("Match")?.GetComponent<InGameManager>() is { } manager)
             {
                 manager.onMatchOver = details => FinishHeadless(details, logger);
@@ -54,7 +60,8 @@ public static class GameSetup
             var play = context.Scenes.PersistentScene.AddRoot(new Node("HeadlessOnline")).AddComponent<HeadlessOnlinePlay>();
             play.Launch = online;
             play.Services = services;
-            play.Finished = () => QuitRequested?.Invoke();
+            // The run ends with the match (the shell's services print its result), not when the match scene opens.
+            play.Finished = null;
             play.Failed = reason => FailureReported?.Invoke(reason);
             context.Scenes.LoadScene(ShellSceneNames.LoginSplash);
             return;
@@ -62,6 +69,22 @@ public static class GameSetup
         context.Scenes.LoadScene(options.QuickMatch || options.Headless
             ? OfflineSceneBuilder.SceneName
             : ShellSceneNames.LoginSplash);
+    }
+
+    private static ServerAddressStatus NetworkStatus(EngineContext context, GameLaunchOptions options, Task<ServerStart>? serverStarting)
+    {
+        if (serverStarting is null)
+            return new ServerAddressStatus(options.ServerUrl);
+        var status = ServerAddressStatus.Starting();
+        // The server comes up on a pool thread; its address is handed over on the main thread.
+        serverStarting.ContinueWith(
+            start => context.Dispatcher.Post(() =>
+            {
+                var result = start.IsCompletedSuccessfully ? start.Result : new ServerStart(null);
+                status.Settle(result.Address, result.Notice);
+            }),
+            CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        return status;
     }
 
     /// <summary>

@@ -34,11 +34,13 @@ public static class CommandLineParser
         new("sign-in", "ACCOUNT", "With --headless: sign in as 'guest' (this data folder's guest account, made on its first use) "
             + "or with 'email:ADDRESS' (the password is read from standard input), load the record, print the player id, "
             + "name and coins, and quit; a failed sign-in exits with 1 and the reason."),
-        new("online", "KIND", "With --headless: sign in (the saved sign-in or a new guest) and play online: two or four "
+        new("online", "KIND", "Sign in (the saved sign-in or a new guest) and play online, the own seat playing itself: two or four "
             + "(public matchmaking), private (create a private room and print its code) or join:CODE (join the private room CODE). "
-            + "Prints the room and its seats in order when the match starts."),
+            + "Prints the room and its seats in order when the match starts; with --headless also the finishing order with each "
+            + "seat's identifier and the coins before and after, then quits."),
         new("mode", "MODE", "Mode of an online table: classic, quick or master (default classic)."),
         new("stake", "N", "Stake of an online table in coins: 500, 2000, 10000, 50000, 250000, 1000000, 2000000 or 5000000 (default 500)."),
+        new("developer", null, "Show the developer entries in the main menu (screenshot, test screen)."),
         new("replay", "FILE", "Play the recorded match feed in FILE on the match screen."),
         new("benchmark-frames", "N", "Draw N game frames and N bare ones, print their wall-clock and CPU figures and quit."),
     ];
@@ -63,7 +65,7 @@ public static class CommandLineParser
         if (headless && given.ContainsKey("benchmark-frames"))
             throw new CommandLineException("--benchmark-frames cannot be used with --headless: there are no frames to draw");
 
-        var online = ParseOnline(given, headless);
+        var online = ParseOnline(given);
         var launch = LaunchDefaults(folders) with
         {
             ServerUrl = given.TryGetValue("server", out var server) ? ParseServer(server) : null,
@@ -76,6 +78,7 @@ public static class CommandLineParser
             Seed = given.TryGetValue("seed", out var seed) ? ParseInteger("seed", seed, int.MinValue) : null,
             Headless = headless,
             SignIn = signIn,
+            DeveloperEntries = given.ContainsKey("developer"),
             ReplayFile = given.TryGetValue("replay", out var replay) ? ParseExistingFile("replay", replay) : null,
             ScreenshotPath = screenshot,
             ScreenshotAfterSeconds = given.TryGetValue("after", out var after) ? ParseSeconds(after) : 0,
@@ -261,8 +264,8 @@ public static class CommandLineParser
         return seats;
     }
 
-    /// <summary>The headless online run: --online with its --mode and --stake, which mean nothing without it.</summary>
-    private static OnlineLaunch? ParseOnline(Dictionary<string, string> given, bool headless)
+    /// <summary>The scripted online run: --online with its --mode and --stake, which mean nothing without it.</summary>
+    private static OnlineLaunch? ParseOnline(Dictionary<string, string> given)
     {
         if (!given.TryGetValue("online", out var kind))
         {
@@ -270,8 +273,6 @@ public static class CommandLineParser
                 throw new CommandLineException("--mode and --stake need --online");
             return null;
         }
-        if (!headless)
-            throw new CommandLineException("--online needs --headless (in a window, play online from the menu)");
         foreach (var offline in new[] { "players", "color", "board", "computer", "replay", "sign-in" })
         {
             if (given.ContainsKey(offline))

@@ -8,8 +8,8 @@ namespace Zorvana;
 /// <summary>The game in its window, with the screenshot and benchmark runs the command line can ask for.</summary>
 public static class DesktopRun
 {
-    /// <param name="launchReady">The launch options once the server is known; the window shows a starting screen until then.</param>
-    public static int Run(CommandLineOptions options, Task<GameLaunchOptions> launchReady, EngineStores stores, ILoggerFactory logging, TextWriter output)
+    /// <param name="serverAddress">The embedded server's address while it comes up, or null when none is started.</param>
+    public static int Run(CommandLineOptions options, Task<ServerStart>? serverAddress, EngineStores stores, ILoggerFactory logging, TextWriter output)
     {
         var launch = options.Launch;
         var logger = logging.CreateLogger(typeof(DesktopRun));
@@ -35,12 +35,9 @@ public static class DesktopRun
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOnSignal);
         try
         {
-            if (host.ShowStartingScreenUntil(launchReady))
-            {
-                var icon = WindowIcon.SaveAsPng(Path.Combine(launch.StateDirectory, "zorvana-icon.png"));
-                GameSetup.Install(host.Context, launchReady.GetAwaiter().GetResult() with { NotificationIconPath = icon });
-                host.Run();
-            }
+            var icon = WindowIcon.SaveAsPng(Path.Combine(launch.StateDirectory, "zorvana-icon.png"));
+            GameSetup.Install(host.Context, launch with { NotificationIconPath = icon }, serverAddress);
+            host.Run();
         }
         finally
         {

@@ -10,7 +10,18 @@ public static class GameLogging
     public static ILoggerFactory Create(string stateDirectory)
     {
         var logFolder = Path.Combine(stateDirectory, "logs");
-        Directory.CreateDirectory(logFolder);
+        try
+        {
+            Directory.CreateDirectory(logFolder);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // No log file is no reason not to play: say so on the console and go on without one.
+            var consoleOnly = LoggerFactory.Create(builder => Console(builder));
+            consoleOnly.CreateLogger(typeof(GameLogging)).LogWarning(
+                "No log file: the log folder {Folder} cannot be made ({Reason}); logging to the console only", logFolder, error.Message);
+            return consoleOnly;
+        }
         var fileLogger = new LoggerConfiguration()
             .MinimumLevel.Debug()
             .WriteTo.File(
@@ -23,10 +34,11 @@ public static class GameLogging
                 outputTemplate: "{Timestamp:yyyy-MM-dd HH:mm:ss.fff zzz} [{Level:u3}] {SourceContext}: {Message:lj}{NewLine}{Exception}")
             .CreateLogger();
 
-        return LoggerFactory.Create(builder => builder
-            .SetMinimumLevel(LogLevel.Debug)
-            .AddSimpleConsole(console => console.SingleLine = true)
-            .AddFilter<Microsoft.Extensions.Logging.Console.ConsoleLoggerProvider>(level => level >= LogLevel.Information)
-            .AddSerilog(fileLogger, dispose: true));
+        return LoggerFactory.Create(builder => Console(builder).AddSerilog(fileLogger, dispose: true));
     }
+
+    private static ILoggingBuilder Console(ILoggingBuilder builder) => builder
+        .SetMinimumLevel(LogLevel.Debug)
+        .AddSimpleConsole(console => console.SingleLine = true)
+        .AddFilter<Microsoft.Extensions.Logging.Console.ConsoleLoggerProvider>(level => level >= LogLevel.Information);
 }

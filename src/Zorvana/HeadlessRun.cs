@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Microsoft.Extensions.Logging;
 using Zorvana.Engine.Hosting;
 using Zorvana.Game;
+using Zorvana.Game.Online;
 
 namespace Zorvana;
 
@@ -56,20 +57,30 @@ public static class HeadlessRun
 
     /// <summary>
     /// Online work waits on the network, so its game time must keep pace with real time: frames are
-    /// held to the host's frame time instead of running as fast as they can.
+    /// held to the host's frame time instead of running as fast as they can. Once an online match is
+    /// under way its clients wait for each other's events rather than for the clock, so its frames
+    /// run as fast as they can, with a millisecond for the network between them.
     /// </summary>
     private static bool RunInRealTime(HeadlessHost host, Func<bool> done)
     {
         var clock = Stopwatch.StartNew();
         var frameTime = TimeSpan.FromSeconds(host.FrameTime);
         var frames = 0L;
+        var paceFrom = TimeSpan.Zero;
         while (!done())
         {
             if (clock.Elapsed.TotalSeconds > GameTimeLimitSeconds)
                 return false;
             host.RunFrame();
+            if (GameGUIController.instance is { AllPlayersReady: true })
+            {
+                Thread.Sleep(1);
+                frames = 0;
+                paceFrom = clock.Elapsed;
+                continue;
+            }
             frames++;
-            var due = frameTime * frames;
+            var due = paceFrom + (frameTime * frames);
             if (due > clock.Elapsed)
                 Thread.Sleep(due - clock.Elapsed);
         }

@@ -154,7 +154,6 @@ public class CommandLineParserTests
     [InlineData("--screenshot: folder '/no/such/folder' does not exist", "--screenshot", "/no/such/folder/a.png")]
     [InlineData("--replay: file '/no/such/feed.json' not found", "--replay", "/no/such/feed.json")]
     [InlineData("--data-dir needs a folder name", "--data-dir=")]
-    [InlineData("--online needs --headless (in a window, play online from the menu)", "--online", "two")]
     [InlineData("--mode and --stake need --online", "--headless", "--mode", "quick", "--players", "2", "--computer", "0,1")]
     [InlineData("--online must be two, four, private or join:CODE (got 'three')", "--headless", "--online", "three")]
     [InlineData("--online join:CODE needs the room's eight-digit code (got '1234567x')", "--headless", "--online", "join:1234567x")]

@@ -52,6 +52,26 @@ public partial class ExecutableTests
         Assert.True(Directory.EnumerateFiles(Path.Combine(folder, "logs"), "zorvana-*.log").Any(), "no log file in the data folder");
     }
 
+    [WindowFact]
+    public void TheStartScreenRunsBeforeTheEmbeddedServerIsUp()
+    {
+        using var temporary = new TemporaryFolder();
+        var folder = temporary.Path;
+        var screenshot = Path.Combine(folder, "start.png");
+        File.WriteAllText(Path.Combine(folder, ".asoundrc"), "pcm.!default { type null }\n");
+
+        var run = GameProcess.Run(["--data-dir", folder, "--screenshot", screenshot, "--after", "0.2"],
+            needsWindow: true, environment: new Dictionary<string, string> { ["HOME"] = folder });
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var saved = run.Output.IndexOf("Screenshot saved to", StringComparison.Ordinal);
+        var listening = run.Output.IndexOf("Embedded server listening", StringComparison.Ordinal);
+        Assert.True(saved >= 0 && listening >= 0, run.ToString());
+        // The screens do not wait for the server: the start screen's picture is taken while it comes up.
+        Assert.True(saved < listening, run.ToString());
+        Assert.True(DistinctColours(PngImage.Read(File.ReadAllBytes(screenshot))) > 100, "the start screen is (nearly) one flat colour");
+    }
+
     [Fact]
     public void AHeadlessMatchOfComputerSeatsPlaysToItsEndAndPrintsTheFinishingOrder()
     {
@@ -96,6 +116,19 @@ public partial class ExecutableTests
     }
 
     [Fact]
+    public void AFileWhereTheLogFolderGoesDoesNotStopTheGame()
+    {
+        using var temporary = new TemporaryFolder();
+        File.WriteAllText(Path.Combine(temporary.Path, "logs"), "not a folder");
+
+        var run = GameProcess.Run(["--data-dir", temporary.Path, "--headless", "--players", "2", "--computer", "0,1", "--seed", "3"]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("logging to the console only", run.Output);
+        Assert.Matches(@"(?m)^1\. Computer \d", run.Output);
+    }
+
+    [Fact]
     public void WithoutADisplayTheWindowedGameSaysSoAndExitsWithCodeOne()
     {
         using var temporary = new TemporaryFolder();
@@ -117,6 +150,26 @@ public partial class ExecutableTests
         Assert.True(run.ExitCode == exitCode, run.ToString());
         Assert.Contains(expectedText, exitCode == 0 ? run.Output : run.Errors);
     }
+
+    [Theory]
+    [InlineData("{\"at\":0,\"event\":\"\\ud800\",\"message\":[1]}\n", "has no \"match\" line with its setup")]
+    [InlineData(TwoPlayerSetup + "{\"at\":3601,\"event\":\"diceResult\",\"message\":[{\"userId\":1,\"diceNumber\":6}]}\n",
+        "plays a message at 3601 s, after the 3600 s a headless run lasts")]
+    public void ARecordingThatCannotBePlayedIsRefusedWithOneLineAndCodeTwo(string recording, string reason)
+    {
+        using var temporary = new TemporaryFolder();
+        var file = Path.Combine(temporary.Path, "match.jsonl");
+        File.WriteAllText(file, recording);
+
+        var run = GameProcess.Run(["--data-dir", temporary.Path, "--headless", "--replay", file]);
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Equal($"zorvana: cannot replay {file}: the recorded match {reason}", run.Errors.Trim());
+        Assert.DoesNotContain("unexpected error", run.Output + run.Errors);
+    }
+
+    private const string TwoPlayerSetup =
+        "{\"at\":0,\"event\":\"match\",\"message\":[{\"board\":1,\"userChoosenColor\":0,\"players\":[{\"userId\":1,\"userName\":\"Ann\"},{\"userId\":2,\"userName\":\"Ben\"}]}]}\n";
 
     private static int DistinctColours(PngImage image)
     {

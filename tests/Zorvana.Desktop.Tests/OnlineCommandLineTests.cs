@@ -5,6 +5,9 @@ namespace Zorvana.Desktop.Tests;
 /// <summary>Headless online runs of the real executable against one server: they meet and print the same room and seats.</summary>
 public sealed class OnlineCommandLineTests : IAsyncLifetime
 {
+    /// <summary>The runs play their match to the end, which takes longer than the way in on a busy machine.</summary>
+    private const int MatchSeconds = 360;
+
     private readonly TemporaryFolder _folder = new();
     private RunningEmbeddedServer? _server;
 
@@ -28,6 +31,15 @@ public sealed class OnlineCommandLineTests : IAsyncLifetime
     private static IReadOnlyList<string> Report(IEnumerable<string> lines) =>
         [.. lines.Select(line => line.TrimEnd()).Where(line => line.StartsWith("Room: ", StringComparison.Ordinal) || line.StartsWith("Seat ", StringComparison.Ordinal))];
 
+    /// <summary>The places after "Finishing order:" and the coins line.</summary>
+    private static (IReadOnlyList<string> Places, long Before, long After) Result(IEnumerable<string> lines)
+    {
+        var kept = lines.Select(line => line.TrimEnd()).SkipWhile(line => line != "Finishing order:").Skip(1).ToList();
+        var coins = kept.Single(line => line.StartsWith("Coins before: ", StringComparison.Ordinal)).Split(' ');
+        return ([.. kept.TakeWhile(line => !line.StartsWith("Coins", StringComparison.Ordinal))],
+            long.Parse(coins[2], System.Globalization.CultureInfo.InvariantCulture), long.Parse(coins[4], System.Globalization.CultureInfo.InvariantCulture));
+    }
+
     [Fact]
     public void Two_public_searches_with_the_same_table_meet_and_print_the_same_seat_order()
     {
@@ -37,12 +49,19 @@ public sealed class OnlineCommandLineTests : IAsyncLifetime
         Thread.Sleep(1000);
         using var bob = new GameOutputStream(Online("bob", "two", "--mode", "classic", "--stake", "500"));
 
-        Assert.True(alice.WaitForExit() == 0, alice.Errors);
-        Assert.True(bob.WaitForExit() == 0, bob.Errors);
+        Assert.True(alice.WaitForExit(MatchSeconds) == 0, alice.Errors);
+        Assert.True(bob.WaitForExit(MatchSeconds) == 0, bob.Errors);
         var report = Report(alice.Lines);
         Assert.Equal(3, report.Count);
         Assert.Equal(report, Report(bob.Lines));
         Assert.DoesNotContain(report, line => line.Contains("_BOT", StringComparison.Ordinal));
+
+        // Both play the match to its end and agree on it; the winner gains the prize less the stake.
+        var (alicePlaces, aliceBefore, aliceAfter) = Result(alice.Lines);
+        var (bobPlaces, bobBefore, bobAfter) = Result(bob.Lines);
+        Assert.Equal(2, alicePlaces.Count);
+        Assert.Equal(alicePlaces, bobPlaces);
+        Assert.Equal([1000L - 500, -500L], new[] { aliceAfter - aliceBefore, bobAfter - bobBefore }.OrderDescending());
     }
 
     [Fact]
@@ -53,8 +72,8 @@ public sealed class OnlineCommandLineTests : IAsyncLifetime
         Assert.Matches("^[0-9]{8}$", code);
         using var friend = new GameOutputStream(Online("friend", "join:" + code));
 
-        Assert.True(friend.WaitForExit() == 0, friend.Errors);
-        Assert.True(owner.WaitForExit() == 0, owner.Errors);
+        Assert.True(friend.WaitForExit(MatchSeconds) == 0, friend.Errors);
+        Assert.True(owner.WaitForExit(MatchSeconds) == 0, owner.Errors);
         var report = Report(owner.Lines);
         Assert.Equal(["Room: " + code], report.Take(1));
         Assert.Equal(3, report.Count);
@@ -66,7 +85,7 @@ public sealed class OnlineCommandLineTests : IAsyncLifetime
     {
         using var alone = new GameOutputStream(Online("alone", "two", "--mode", "quick", "--stake", "2000"));
 
-        Assert.Equal(0, alone.WaitForExit());
+        Assert.Equal(0, alone.WaitForExit(MatchSeconds));
         var seat = alone.WaitForLine("Opponent in slot 0 after ");
         var seconds = double.Parse(seat["Opponent in slot 0 after ".Length..seat.IndexOf(' ', "Opponent in slot 0 after ".Length)],
             System.Globalization.CultureInfo.InvariantCulture);

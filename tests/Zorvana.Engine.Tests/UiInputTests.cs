@@ -96,6 +96,42 @@ public sealed class UiInputTests
     }
 
     [Theory]
+    [InlineData("typed", "Ada", "Ada")]
+    [InlineData("backspace", "", "")]
+    [InlineData("home", "x", "xPlayer 1")]
+    public void Ctrl_A_selects_the_whole_text_which_the_next_key_replaces_or_keeps(string next, string typed, string expected)
+    {
+        var field = ui.Add("Name", new Vector2(100, 100), new Vector2(400, 60)).AddComponent<InputField>();
+        field.Text = "Player 1";
+        ui.Host.Tap(field.Node);
+        ui.Host.Input.Enqueue(snapshot =>
+        {
+            snapshot.KeysHeld.Add(Key.LeftControl);
+            snapshot.KeysHeld.Add(Key.A);
+            snapshot.KeysPressed.Add(Key.A);
+        });
+        ui.Host.RunFrame();
+        ui.Host.Input.Enqueue(snapshot => snapshot.KeysHeld.Clear());
+        ui.Host.RunFrame();
+        Assert.True(field.AllSelected);
+        Assert.Contains(ui.Host.DrawList.Commands, c => c.Kind == Rendering.DrawCommandKind.Rectangle && c.Color == field.SelectionColor);
+
+        switch (next)
+        {
+            case "backspace":
+                ui.Host.PressKey(Key.Backspace);
+                break;
+            case "home":
+                ui.Host.PressKey(Key.Home);
+                break;
+        }
+        ui.Host.Type(typed);
+
+        Assert.Equal(expected, field.Text);
+        Assert.False(field.AllSelected);
+    }
+
+    [Theory]
     [InlineData(InputContentType.IntegerNumber, "-12a-3", "-123", "-123")]
     [InlineData(InputContentType.Password, "s3cret", "s3cret", "******")]
     [InlineData(InputContentType.Standard, "a\tb", "ab", "ab")]

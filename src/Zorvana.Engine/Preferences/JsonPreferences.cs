@@ -142,7 +142,8 @@ public sealed class JsonPreferences : IPreferences
             {
                 Ints = new Dictionary<string, int>(loaded.Ints ?? [], StringComparer.Ordinal),
                 Floats = new Dictionary<string, float>(loaded.Floats ?? [], StringComparer.Ordinal),
-                Strings = new Dictionary<string, string>(loaded.Strings ?? [], StringComparer.Ordinal),
+                // A null text is no value: the key counts as absent, so its owner stores a sound one again.
+                Strings = new Dictionary<string, string>((loaded.Strings ?? []).Where(entry => entry.Value is not null), StringComparer.Ordinal),
             };
         }
         catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)

@@ -45,13 +45,32 @@ public sealed class InputField : Selectable
 
     public Color CaretColor { get; set; } = Color.Black;
 
+    /// <summary>The colour behind selected text.</summary>
+    public Color SelectionColor { get; set; } = new(76, 201, 240, 110);
+
     /// <summary>Space between the rectangle's left and right edges and the text, in canvas units.</summary>
     public float Padding { get; set; } = 10;
 
     /// <summary>The caret's index in Text: 0 before the first character, Text.Length after the last.</summary>
     public int CaretPosition { get; private set; }
 
-    public bool IsFocused { get; internal set; }
+    public bool IsFocused
+    {
+        get => isFocused;
+        internal set
+        {
+            isFocused = value;
+            if (!value)
+            {
+                AllSelected = false;
+            }
+        }
+    }
+
+    private bool isFocused;
+
+    /// <summary>The whole text is selected (Ctrl+A): typing replaces it, Backspace or Delete clears it.</summary>
+    public bool AllSelected { get; private set; }
 
     /// <summary>What the field shows: the text, asterisks for a password.</summary>
     public string DisplayText => ContentType != InputContentType.Password ? text
@@ -73,6 +92,7 @@ public sealed class InputField : Selectable
         ArgumentNullException.ThrowIfNull(value);
         var limited = CharacterLimit > 0 && value.Length > CharacterLimit ? value[..CharacterLimit] : value;
         CaretPosition = limited.Length;
+        AllSelected = false;
         if (limited == text)
         {
             return false;
@@ -86,9 +106,28 @@ public sealed class InputField : Selectable
 
     internal void HandleKeyboard(InputState input)
     {
-        var changed = InsertTyped(input.TypedText);
+        var control = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
+        var changed = false;
+        if (AllSelected && (input.TypedText.Length > 0 || input.KeysPressed.Any(key => key is Key.Backspace or Key.Delete)))
+        {
+            // What replaces a selection starts from an empty field.
+            changed = text.Length > 0;
+            ReplaceText("", 0);
+            AllSelected = false;
+        }
+        changed |= InsertTyped(input.TypedText);
         foreach (var key in input.KeysPressed)
         {
+            if (control && key == Key.A)
+            {
+                AllSelected = text.Length > 0;
+                CaretPosition = text.Length;
+                continue;
+            }
+            if (key is Key.Left or Key.Right or Key.Home or Key.End)
+            {
+                AllSelected = false;
+            }
             switch (key)
             {
                 case Key.Backspace when CaretPosition > 0:

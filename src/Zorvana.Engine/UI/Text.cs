@@ -57,6 +57,14 @@ public sealed class Text : Component, Rendering.IColored
         return layout;
     }
 
+    /// <summary>The height the content takes at its full font size when wrapped to the width.</summary>
+    public float PreferredHeight(float width, ITextMeasurer measurer)
+    {
+        var probe = new TextLayout();
+        probe.Build(Content, FontSize, width, Wrap, measurer);
+        return probe.Height;
+    }
+
     private float Widest()
     {
         var widest = 0f;

@@ -110,6 +110,21 @@ internal sealed class UiRenderer
         var lineHeight = measurer.LineHeight(field.FontSize);
         var empty = field.Text.Length == 0;
         var shown = empty ? field.Placeholder : field.DisplayText;
+        if (field.IsFocused && field.AllSelected)
+        {
+            var scale = ScaleOf(element.ToScreen);
+            list.Add(new DrawCommand
+            {
+                Kind = DrawCommandKind.Rectangle,
+                Position = Vector2.Transform(origin - new Vector2(scroll, 0), element.ToScreen),
+                Size = new Vector2(measurer.MeasureWidth(shown, field.FontSize), lineHeight) * scale,
+                Rotation = RotationOf(element.ToScreen),
+                Color = field.SelectionColor,
+                FillAmount = 1,
+                IsClipped = true,
+                Clip = clip,
+            });
+        }
         if (shown.Length > 0 && (!empty || !field.IsFocused))
         {
             AddLine(element, list, shown, origin - new Vector2(scroll, 0), measurer.MeasureWidth(shown, field.FontSize),

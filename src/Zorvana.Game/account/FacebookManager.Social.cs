@@ -31,7 +31,9 @@ public sealed partial class FacebookManager
     /// <summary>The social login client; set before the companion wakes to use another than the server's built-in provider.</summary>
     public ISocialLogin Social
     {
-        get => social ?? throw new InvalidOperationException("The companion has not woken yet.");
+        // Made at its first use: the embedded server's address may come only after the companion woke.
+        get => social ??= new OAuthSocialLogin(SocialProviderSettings.BuiltIn(Services?.Network.ServerAddress ?? PlayFabManager.UnreachableServer),
+            Context.Launcher, Context.Dispatcher, Context.ProtectedStore, Context.Clock, Context.Logging.CreateLogger<OAuthSocialLogin>());
         set => social = value;
     }
 
@@ -74,9 +76,6 @@ public sealed partial class FacebookManager
 
     private void CreateSocialClients()
     {
-        var address = Services?.Network.ServerAddress ?? PlayFabManager.UnreachableServer;
-        social ??= new OAuthSocialLogin(SocialProviderSettings.BuiltIn(address), Context.Launcher, Context.Dispatcher, Context.ProtectedStore,
-            Context.Clock, Context.Logging.CreateLogger<OAuthSocialLogin>());
         var cache = Services?.CacheDirectory is { } folder ? new ImageCache(Path.Combine(folder, "pictures"), TimeSpan.FromDays(7), Context.Clock) : null;
         pictures ??= new HttpImageDownloader(Context.Dispatcher, Context.Logging.CreateLogger<HttpImageDownloader>(), cache);
     }

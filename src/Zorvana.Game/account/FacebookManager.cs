@@ -57,7 +57,11 @@ public sealed partial class FacebookManager : Script
         if (Game.logged)
             return;
         Game.logged = true;
-        initSession();
+        // The remembered sign-in waits for the embedded server when it is still coming up.
+        if (Services?.Network is { } network)
+            network.WhenKnown(initSession);
+        else
+            initSession();
     }
 
     protected override void OnDestroy()

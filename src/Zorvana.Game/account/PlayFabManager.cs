@@ -110,6 +110,10 @@ public sealed partial class PlayFabManager : Script, IRealtimeCallbacks
         realtime?.RemoveCallbackTarget(this);
         if (realtime is { } connection)
             _ = connection.DisposeAsync().AsTask();
+        if (chatClient is { } chat)
+            _ = chat.DisposeAsync().AsTask();
+        if (Game.chatClient == chatClient)
+            Game.chatClient = null;
         (backend as IDisposable)?.Dispose();
         if (Game.playfabManager == this)
             Game.playfabManager = null;
@@ -134,6 +138,7 @@ public sealed partial class PlayFabManager : Script, IRealtimeCallbacks
             authToken = result.PhotonCustomAuthenticationToken;
             ConnectRealtime(result.PhotonCustomAuthenticationToken);
             getPlayerDataRequest();
+            connectToChat();
         }, OnPlayFabError);
     }
 
@@ -180,11 +185,14 @@ public sealed partial class PlayFabManager : Script, IRealtimeCallbacks
     {
         if (ServerAddress is not { } address)
             return;
+        _ = Realtime.Connect(new RealtimeSettings(address, GameVersion), PlayFabId, RealtimeTokens(firstToken));
+    }
+
+    /// <summary>A token source for a connection: the first connection uses the token given (if any); any later one asks the backend afresh.</summary>
+    private Func<CancellationToken, Task<string>> RealtimeTokens(string? firstToken)
+    {
         var unused = firstToken;
-        // The first connection uses the token just issued; any later one asks the backend afresh.
-        Task<string> Token(CancellationToken cancellation) =>
-            Interlocked.Exchange(ref unused, null) is { } token ? Task.FromResult(token) : FreshRealtimeToken();
-        _ = Realtime.Connect(new RealtimeSettings(address, GameVersion), PlayFabId, Token);
+        return _ => Interlocked.Exchange(ref unused, null) is { } token ? Task.FromResult(token) : FreshRealtimeToken();
     }
 
     private Task<string> FreshRealtimeToken()

@@ -24,6 +24,9 @@ public static class DicePainter
     /// <summary>The face showing the given number of pips (1 to 6), upright.</summary>
     public static PixelCanvas PaintFace(int pips, int size) => Paint(pips, size, angle: 0f, squash: 1f, blur: 0f);
 
+    /// <summary>The die waiting to be rolled: no pips, so no face is mistaken for a throw.</summary>
+    public static PixelCanvas PaintReady(int size) => Paint(0, size, angle: 0f, squash: 1f, blur: 0f);
+
     /// <summary>Frame k of the tumble: the die turning and rolling over, lightly blurred.</summary>
     public static PixelCanvas PaintTumbleFrame(int frame, int size)
     {
@@ -53,7 +56,7 @@ public static class DicePainter
             p => Rgba.White.Mix(Rgba.Hex("#EEF1F6"), Math.Clamp((p.Y - centre.Y + half.Y) / (2f * half.Y), 0f, 1f)), softEdge);
         var pipColour = pips == 1 ? Rgba.Hex("#E5484D") : Rgba.Hex("#1F2937");
         var pipRadius = size * (pips == 1 ? 0.085f : 0.062f);
-        foreach (var pip in Pips[pips - 1])
+        foreach (var pip in pips > 0 ? Pips[pips - 1] : [])
         {
             var at = centre + (pip * new Vector2(size * 0.2f, size * 0.2f * squash));
             canvas.Fill(p => Sdf.Circle(Local(p), at, pipRadius), PixelCanvas.BoundsOf(centre, reach), pipColour, softEdge);

@@ -18,6 +18,9 @@ public sealed class MatchUiLayout : Script
     public Node? menuButton;
     public Node? leaveButton;
 
+    /// <summary>Also fits the camera to the window (the online match has no other script that does).</summary>
+    public bool fitCamera;
+
     private (int, int) _laidOut;
 
     protected override void Update()
@@ -29,6 +32,10 @@ public sealed class MatchUiLayout : Script
         }
         _laidOut = (screen.Width, screen.Height);
         var layout = MatchViewLayout.For(screen.Width, screen.Height);
+        if (fitCamera)
+        {
+            Context.MainCamera.OrthographicSize = layout.OrthographicSize;
+        }
         var area = new Vector2(screen.Width, screen.Height) / layout.CanvasScale;
         var pixelsPerUnit = screen.Height / (2f * layout.OrthographicSize);
         var halfBoard = BoardPainter.PictureSquares * BoardGeometry.CellSize / 2f * pixelsPerUnit / layout.CanvasScale;

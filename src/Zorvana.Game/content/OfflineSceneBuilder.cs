@@ -26,9 +26,12 @@ public static class OfflineSceneBuilder
 
     /// <summary>Names of the lane and home markers: a tenth of their drawing orders.</summary>
     public const int LaneMarkerName = 4;
+
+    /// <summary>The keyboard's focus ring draws over every token.</summary>
+    public const int FocusRingLayer = 100;
     public const int HomeMarkerName = 5;
 
-    public static void Build(Scene scene, GlobalGameManager holder, INetworkStatus? network = null)
+    public static void Build(Scene scene, GlobalGameManager holder)
     {
         var design = BoardDesigns.ForBoard(holder.SelectedBoardNumber);
         FillPictures(holder);
@@ -87,13 +90,63 @@ public static class OfflineSceneBuilder
 
         var ui = canvasNode.AddComponent<InGameUiManager>();
         ui.canvas = canvas;
-        ui.network = network;
         uiLayout.menuButton = MatchMenuBuilder.Build(canvasNode, ui, design);
         uiLayout.leaveButton = ui.leaveRoomButton;
         manager.WinnerScreen = ResultsScreenBuilder.Build(canvasNode, design);
 
+        BuildTurnBanner(canvasNode, holder, design);
+        BuildToasts(canvasNode, match, holder, design);
+        var badges = canvasNode.AddComponent<SquareBadges>();
+        badges.canvas = canvas;
+        badges.makeBadge = parent =>
+        {
+            var badge = UiFactory.Box(parent, "SquareBadge", Vector2.Zero, Vector2.Zero, new Vector2(54, 32), new Vector2(0.5f));
+            UiFactory.Paint(badge, Engine.Color.FromHex("#1D2340").WithAlpha(0.92f), 16).RaycastTarget = false;
+            UiFactory.Label(UiFactory.Filling(badge, "Count", 3), "", 22, Engine.Color.White);
+            return badge;
+        };
+
+        var navigation = canvasNode.AddComponent<KeyboardNavigation>();
+        navigation.Panels = [ui.MenuScreen!.GetComponent<PanelTransition>()!, manager.WinnerScreen.GetComponent<PanelTransition>()!, ui.leaveConfirm!];
+        var keyboard = match.AddComponent<MatchKeyboard>();
+        keyboard.Manager = manager;
+        keyboard.Navigation = navigation;
+        keyboard.FocusRing = match.AddChild(new Node("KeyboardFocus"));
+        Renderer(keyboard.FocusRing, Pictures.FocusRing(), FocusRingLayer);
+        keyboard.FocusRing.SetActive(false);
+
         scene.AddRoot(match);
         scene.AddRoot(canvasNode);
+    }
+
+    private static void BuildToasts(Node canvas, Node match, GlobalGameManager holder, BoardDesign design)
+    {
+        var plateNode = UiFactory.Box(canvas, "Toast", new Vector2(0.5f, 1), new Vector2(0, -76), new Vector2(520, 64), new Vector2(0.5f, 1));
+        var plate = UiFactory.Paint(plateNode, Engine.Color.FromHex("#1D2340").WithAlpha(0.9f), 32);
+        plate.RaycastTarget = false;
+        var text = UiFactory.Label(UiFactory.Filling(plateNode, "Message", 10), "", 28, Engine.Color.White);
+        var toasts = canvas.AddComponent<MatchToasts>();
+        toasts.plate = plate;
+        toasts.message = text;
+        toasts.bursts = match.AddChild(new Node("Bursts"));
+        toasts.burstPictures = [.. Enumerable.Range(0, 4).Select(seat =>
+            Pictures.Burst(design, (BoardColors)(((int)holder.matchDetails.userChoosenColor + seat) % 4)))];
+    }
+
+    private static void BuildTurnBanner(Node canvas, GlobalGameManager holder, BoardDesign design)
+    {
+        var plateNode = UiFactory.Box(canvas, "TurnBanner", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(340, 104), new Vector2(0.5f, 0));
+        var plate = UiFactory.Paint(plateNode, Engine.Color.White, 26);
+        plate.RaycastTarget = false;
+        var name = UiFactory.Label(UiFactory.Box(plateNode, "Name", new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(300, 30)), "", 24, Engine.Color.White);
+        var heading = UiFactory.Label(UiFactory.Box(plateNode, "Heading", new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(300, 54)), TurnBanner.Heading, 44, Engine.Color.White);
+        heading.ShadowColor = Engine.Color.Black.WithAlpha(0.35f);
+        heading.ShadowOffset = new Vector2(0, 2);
+        var banner = canvas.AddComponent<TurnBanner>();
+        banner.plate = plate;
+        banner.playerName = name;
+        banner.seatColours = [.. Enumerable.Range(0, 4).Select(seat =>
+            UiFactory.ToEngine(design.SeatColours[((int)holder.matchDetails.userChoosenColor + seat) % 4].Darker(0.1f)))];
     }
 
     /// <summary>Puts the three designs' pictures into the setup holder's lists, once.</summary>
@@ -129,6 +182,13 @@ public static class OfflineSceneBuilder
             var effect = picture.AddChild(new Node("ActiveTokenEffect"));
             effect.AddComponent<TokenHighlight>().picture = Pictures.Highlight();
         }
+        var turn = node.AddChild(new Node("TurnFrame"));
+        turn.Transform.Position = BoardGeometry.ToWorld(BoardGeometry.YardCentre(seat));
+        var turnFrame = turn.AddComponent<TurnFrame>();
+        turnFrame.seat = player;
+        turnFrame.frame = Renderer(turn, Pictures.TurnFrame(design, colour), GameConstant.TOKEN_DEFAULT_LAYER_INDEX - 3);
+        turnFrame.frame.Enabled = false;
+
         var win = node.AddChild(new Node("WinEffect"));
         win.Transform.Position = BoardGeometry.ToWorld(BoardGeometry.YardCentre(seat));
         Renderer(win, Pictures.WinBurst(design, colour), GameConstant.TOKEN_DEFAULT_LAYER_INDEX - 2);
@@ -137,7 +197,8 @@ public static class OfflineSceneBuilder
         return player;
     }
 
-    private static SpriteRenderer Renderer(Node node, Sprite sprite, int order)
+    /// <summary>A sprite renderer with its picture and drawing order (the online match's scene uses it too).</summary>
+    internal static SpriteRenderer Renderer(Node node, Sprite sprite, int order)
     {
         var renderer = node.AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;
@@ -151,7 +212,8 @@ public static class OfflineSceneBuilder
         marker.Transform.Position = position;
     }
 
-    private static AudioSource Sound(Node parent, string name, string key, Func<float[]> synthesize)
+    /// <summary>A sound source on a child of its own, playing a synthesized clip.</summary>
+    internal static AudioSource Sound(Node parent, string name, string key, Func<float[]> synthesize)
     {
         var source = parent.AddChild(new Node(name)).AddComponent<AudioSource>();
         source.Clip = Pictures.Sound(key, synthesize);

@@ -32,11 +32,25 @@ public static class Pictures
     public static Sprite Highlight() =>
         Make("token/highlight", new Vector2(TokenPainter.HighlightWorldSize), () => TokenPainter.PaintHighlight(TokenPixels + 48));
 
+    public static Sprite FocusRing() =>
+        Make("token/focus", new Vector2(TokenPainter.HighlightWorldSize), () => EffectPainter.PaintFocusRing(Rgba.Hex("#4CC9F0"), TokenPixels + 48));
+
     public static Sprite DieFace(DiceNumber value) =>
         Make($"die/face{(int)value + 1}", new Vector2(1f), () => DicePainter.PaintFace((int)value + 1, DiePixels));
 
+    public static Sprite DieReady() =>
+        Make("die/ready", new Vector2(1f), () => DicePainter.PaintReady(DiePixels));
+
     public static Sprite DieTumble(int frame) =>
         Make($"die/tumble{frame}", new Vector2(1f), () => DicePainter.PaintTumbleFrame(frame, DiePixels));
+
+    public static Sprite TurnFrame(BoardDesign design, BoardColors colour) =>
+        Make($"turn/{design.Key}/{colour}", new Vector2(BoardGeometry.CellSize * 6.5f), () => EffectPainter.PaintTurnFrame(design.SeatColours[(int)colour], 384));
+
+    public static Sprite Burst(BoardDesign design, BoardColors colour) =>
+        Make($"burst/{design.Key}/{colour}", new Vector2(BoardGeometry.CellSize * 2.2f), () => EffectPainter.PaintWinBurst(design.SeatColours[(int)colour], 160));
+
+    public static Sprite Crown() => Make("results/crown", new Vector2(1.3f, 1f), () => EffectPainter.PaintCrown(130, 100));
 
     public static Sprite WinBurst(BoardDesign design, BoardColors colour) =>
         Make($"win/{design.Key}/{colour}", new Vector2(BoardGeometry.CellSize * 6.4f), () => EffectPainter.PaintWinBurst(design.SeatColours[(int)colour], 384));

@@ -3,7 +3,7 @@ using Zorvana.Engine.UI;
 
 namespace Zorvana.Game.Content;
 
-/// <summary>The results card's look: a golden heading for a win, a quiet one for a loss.</summary>
+/// <summary>The results card's look: a golden heading for a win or the table's result, a quiet one for a loss.</summary>
 public sealed class ResultsLook : Script
 {
     public Text? heading;
@@ -15,7 +15,7 @@ public sealed class ResultsLook : Script
     {
         if (heading is not null)
         {
-            heading.Color = heading.Content == "WIN" ? winColour : loseColour;
+            heading.Color = heading.Content == "LOSE" ? loseColour : winColour;
         }
     }
 }

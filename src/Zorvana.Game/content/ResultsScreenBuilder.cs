@@ -3,10 +3,14 @@ using System.Numerics;
 using Zorvana.Engine;
 using Zorvana.Engine.UI;
 using Zorvana.Game.Offline;
+using Zorvana.Game.Shell;
 
 namespace Zorvana.Game.Content;
 
-/// <summary>Builds the results screen: a card with the heading, the message, the finishing order and the way back.</summary>
+/// <summary>
+/// Builds the results screen: confetti over a card with the heading, the winner, every seat by its
+/// place (a crown on the first), "Play again" with the same setup and "Main menu".
+/// </summary>
 public static class ResultsScreenBuilder
 {
     public const int Rows = 4;
@@ -18,6 +22,7 @@ public static class ResultsScreenBuilder
         var screen = UiFactory.Filling(canvas, "WinnerScreen");
         UiFactory.Paint(screen, Engine.Color.Black.WithAlpha(0.55f));
         var manager = screen.AddComponent<WinningScreenManager>();
+        screen.AddComponent<Engine.Audio.AudioSource>().Clip = UiSounds.Fanfare;
 
         var card = UiFactory.Box(screen, "Card", new Vector2(0.5f), Vector2.Zero, new Vector2(520, 560));
         UiFactory.Paint(UiFactory.Box(card, "Shadow", new Vector2(0.5f), new Vector2(0, 10), new Vector2(520, 560)), Engine.Color.Black.WithAlpha(0.3f), 30);
@@ -43,6 +48,11 @@ public static class ResultsScreenBuilder
             UiFactory.Label(UiFactory.Filling(badge, "Number"), (rank + 1).ToString(CultureInfo.InvariantCulture), 24, Engine.Color.White);
             var name = UiFactory.Box(row, "PlayerName", new Vector2(0, 0.5f), new Vector2(66, 0), new Vector2(360, 40), new Vector2(0, 0.5f));
             UiFactory.Label(name, "", 26, ink, TextAlignment.Left);
+            if (rank == 0)
+            {
+                var crown = UiFactory.Box(row, "Crown", new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(52, 40), new Vector2(1, 0.5f));
+                UiFactory.Paint(crown, Engine.Color.White).Sprite = Pictures.Crown();
+            }
             rows[rank] = row;
         }
         manager.playersRecord = rows;
@@ -55,8 +65,21 @@ public static class ResultsScreenBuilder
 
         var accent = UiFactory.ToEngine(design.SeatColours[(int)BoardColors.BLUE]);
         var quiet = UiFactory.ToEngine(design.TileShade.Mix(design.PanelPlate.WithAlpha(1f), 0.4f));
-        UiFactory.Button(card, "back", "Back", new Vector2(0.5f, 1), new Vector2(-115, -62), new Vector2(200, 60), quiet, ink, manager.OnClickOnButton);
-        UiFactory.Button(card, "home", "Home", new Vector2(0.5f, 1), new Vector2(115, -62), new Vector2(200, 60), accent, Engine.Color.White, manager.OnClickOnButton);
+        manager.playAgainButton = UiFactory.Button(card, "again", "Play again", new Vector2(0.5f, 1), new Vector2(115, -62), new Vector2(200, 60), accent, Engine.Color.White, manager.OnClickOnButton);
+        manager.menuButton = UiFactory.Button(card, "home", "Main menu", new Vector2(0.5f, 1), new Vector2(-115, -62), new Vector2(200, 60), quiet, ink, manager.OnClickOnButton);
+        var panel = screen.AddComponent<PanelTransition>();
+        panel.DefaultButton = manager.playAgainButton.GetComponent<Button>();
+
+        var confetti = UiFactory.Filling(screen, "Confetti");
+        confetti.SiblingIndex = 0;
+        var fall = confetti.AddComponent<Confetti>();
+        fall.pieces = [.. Enumerable.Range(0, Confetti.PieceCount).Select(i =>
+        {
+            var piece = UiFactory.Box(confetti, $"Piece{i}", Vector2.Zero, Vector2.Zero, new Vector2(12, 18), new Vector2(0.5f));
+            var image = UiFactory.Paint(piece, UiFactory.ToEngine(design.SeatColours[i % 4]).WithAlpha(0.95f), 3);
+            image.RaycastTarget = false;
+            return piece.GetComponent<RectTransform>()!;
+        })];
         screen.SetActive(false);
         return screen;
     }

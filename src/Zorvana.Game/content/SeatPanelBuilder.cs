@@ -14,6 +14,7 @@ namespace Zorvana.Game.Content;
 public static class SeatPanelBuilder
 {
     private const float Corner = 22f;
+    private const float DieSize = 108f;
 
     public static Node Build(Node canvas, PlayerScript seat, int seatIndex, BoardColors colour, BoardDesign design)
     {
@@ -34,15 +35,15 @@ public static class SeatPanelBuilder
         var photoImage = photo.AddComponent<Image>();
 
         var ink = UiFactory.ToEngine(design.PanelText);
-        var name = UiFactory.Box(background, "UserName", Vector2.Zero, new Vector2(12, 92), new Vector2(size.X - 24, 30), Vector2.Zero);
+        var name = UiFactory.Box(background, "UserName", Vector2.Zero, new Vector2(12, 116), new Vector2(size.X - 24, 30), Vector2.Zero);
         UiFactory.Label(name, "", 24, ink);
-        var statusNode = UiFactory.Box(background, "Status", Vector2.Zero, new Vector2(12, 122), new Vector2(size.X - 24, 20), Vector2.Zero);
+        var statusNode = UiFactory.Box(background, "Status", Vector2.Zero, new Vector2(12, 144), new Vector2(size.X - 24, 20), Vector2.Zero);
         var status = UiFactory.Label(statusNode, "", 16, ink.WithAlpha(0.7f));
 
-        var dieX = dieOnLeft ? 10 : size.X - 10 - 80;
-        var die = UiFactory.Box(panel, "dice", Vector2.Zero, new Vector2(dieX, 8), new Vector2(80), Vector2.Zero);
+        var dieX = dieOnLeft ? 8 : size.X - 8 - DieSize;
+        var die = UiFactory.Box(panel, "dice", Vector2.Zero, new Vector2(dieX, 6), new Vector2(DieSize), Vector2.Zero);
         var dieImage = die.AddComponent<Image>();
-        dieImage.Sprite = Pictures.DieFace(DiceNumber.SIX);
+        dieImage.Sprite = Pictures.DieReady();
         dieImage.PreserveAspect = true;
         dieImage.Enabled = false;
         die.AddComponent<Button>();
@@ -50,11 +51,18 @@ public static class SeatPanelBuilder
         var diceScript = die.AddComponent<DiceScript>();
         diceScript.diceNumberSprites = [.. Enum.GetValues<DiceNumber>().Select(Pictures.DieFace)];
         diceScript.diceAnimationSprites = [.. Enumerable.Range(0, DicePainter.TumbleFrameCount).Select(Pictures.DieTumble)];
+        diceScript.readySprite = Pictures.DieReady();
+
+        // Over everything of the panel but the die: darkens the seats that wait for their turn.
+        var dim = UiFactory.Paint(UiFactory.Filling(panel, "Dim"), Engine.Color.Black.WithAlpha(0f), Corner);
+        dim.RaycastTarget = false;
+        die.SetAsLastSibling();
 
         var look = panel.AddComponent<SeatPanelLook>();
         look.seat = seat;
         look.glow = glow;
         look.glowColour = seatColour;
+        look.dim = dim;
         look.status = status;
         look.photo = photoImage;
         look.personPhoto = Avatar(design, colour, computer: false);

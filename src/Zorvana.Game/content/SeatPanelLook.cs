@@ -5,13 +5,15 @@ using Zorvana.Game.Offline;
 namespace Zorvana.Game.Content;
 
 /// <summary>
-/// The look of a seat's panel during the match: a glowing frame while the seat has the turn and
-/// a short line that says what the seat is doing; a person's or a robot's photo as the seat is played.
+/// The look of a seat's panel during the match: while the seat has the turn its frame glows and
+/// the panel breathes, while another seat has it the panel is dimmed; a short line says what the
+/// seat is doing; a person's or a robot's photo as the seat is played.
 /// </summary>
 public sealed class SeatPanelLook : Script
 {
     public PlayerScript? seat;
     public Image? glow;
+    public Image? dim;
     public Text? status;
     public Engine.Color glowColour;
     public Image? photo;
@@ -35,6 +37,13 @@ public sealed class SeatPanelLook : Script
             var pulse = 0.55f + (0.35f * MathF.Sin(Context.Time.Time * MathF.Tau * 1.2f));
             glow.Color = glowColour.WithAlpha(pulse);
         }
+        var someoneElsesTurn = !hasTurn && InGameManager.instance is { isPlaying: true } manager && manager.GetCurrentPlayer() is { } current && current != seat;
+        if (dim is not null)
+        {
+            dim.Color = Engine.Color.Black.WithAlpha(someoneElsesTurn ? 0.32f : 0f);
+        }
+        var breath = hasTurn ? 1f + (0.035f * MathF.Sin(Context.Time.Time * MathF.Tau * 1.2f)) : 1f;
+        Transform.LocalScale = new System.Numerics.Vector2(breath);
         if (status is not null)
         {
             status.Content = StatusOf(seat, hasTurn);

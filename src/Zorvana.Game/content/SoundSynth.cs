@@ -2,7 +2,8 @@ namespace Zorvana.Game.Content;
 
 /// <summary>
 /// Synthesizes the match's short sounds as mono samples at 44.1 kHz: the rattle of the die, the
-/// tap of a step, the zip of a captured token's walk back and the chime of a token reaching home.
+/// tap of a step, the zip of a captured token's walk back, the chime of a token reaching home, and
+/// the interface's click, turn cue and win fanfare.
 /// The noise is seeded, so every run sounds the same.
 /// </summary>
 public static class SoundSynth
@@ -61,19 +62,40 @@ public static class SoundSynth
     }
 
     /// <summary>A bright rising arpeggio of three bell tones.</summary>
-    public static float[] Home()
+    public static float[] Home() => Bells([1046.5f, 1318.5f, 1568f], spacing: 0.09f, seconds: 0.75f, decay: 6f, loudness: 0.22f);
+
+    /// <summary>The click of a button: a very short, soft tick.</summary>
+    public static float[] Click()
     {
-        var samples = new float[Seconds(0.75f)];
-        float[] notes = [1046.5f, 1318.5f, 1568f];
+        var samples = new float[Seconds(0.035f)];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i / (float)SampleRate;
+            samples[i] = 0.3f * MathF.Sin(MathF.Tau * 2100f * t) * MathF.Exp(-t * 220f);
+        }
+        return samples;
+    }
+
+    /// <summary>The turn cue: two quick, friendly tones upwards.</summary>
+    public static float[] TurnCue() => Bells([784f, 1174.7f], spacing: 0.11f, seconds: 0.45f, decay: 9f, loudness: 0.2f);
+
+    /// <summary>The win fanfare: a rising major run that ends on a held chord.</summary>
+    public static float[] Fanfare() =>
+        Bells([523.3f, 659.3f, 784f, 1046.5f, 1318.5f, 1568f], spacing: 0.12f, seconds: 1.9f, decay: 2.2f, loudness: 0.16f);
+
+    // Bell tones, one starting every spacing seconds and each ringing out to the end.
+    private static float[] Bells(float[] notes, float spacing, float seconds, float decay, float loudness)
+    {
+        var samples = new float[Seconds(seconds)];
         for (var n = 0; n < notes.Length; n++)
         {
-            var start = Seconds(n * 0.09f);
+            var start = Seconds(n * spacing);
             for (var i = 0; start + i < samples.Length; i++)
             {
                 var t = i / (float)SampleRate;
-                var envelope = MathF.Min(1f, t * 400f) * MathF.Exp(-t * 6f);
+                var envelope = MathF.Min(1f, t * 400f) * MathF.Exp(-t * decay);
                 var tone = MathF.Sin(MathF.Tau * notes[n] * t) + (0.25f * MathF.Sin(MathF.Tau * notes[n] * 2.01f * t));
-                samples[start + i] += 0.22f * envelope * tone;
+                samples[start + i] += loudness * envelope * tone;
             }
         }
         return samples;

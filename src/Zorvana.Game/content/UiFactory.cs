@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zorvana.Engine;
 using Zorvana.Engine.UI;
+using Zorvana.Game.Shell;
 
 namespace Zorvana.Game.Content;
 
@@ -48,8 +49,17 @@ public static class UiFactory
     public static Node Button(Node parent, string eventName, string label, Vector2 anchor, Vector2 position, Vector2 size, Engine.Color fill, Engine.Color ink, Action<string> handler)
     {
         var node = Box(parent, eventName, anchor, position, size);
-        Paint(node, fill, size.Y / 2f);
+        var ring = Paint(Filling(node, "FocusRing", -5), ShellTheme.FocusRing, (size.Y / 2f) + 5);
+        ring.RaycastTarget = false;
+        ring.Node.SetActive(false);
+        var face = Paint(Filling(node, "Face"), fill, size.Y / 2f);
         var button = node.AddComponent<Engine.UI.Button>();
+        var look = node.AddComponent<ButtonLook>();
+        look.Target = button;
+        look.Face = face;
+        look.Ring = ring.Node;
+        look.BaseColor = fill;
+        UiSounds.ClickOn(button);
         button.OnClick.AddListener(() => handler(eventName));
         Label(Filling(node, "Label"), label, size.Y * 0.42f, ink);
         return node;

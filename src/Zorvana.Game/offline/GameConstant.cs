@@ -7,7 +7,11 @@ public static class GameConstant
     public const float TOKEN_FORWARD_SPEED = 0.2f;
     public const float TOKEN_BACKWARD_SPEED = 0.02f;
     public const float TOKEN_SCALE_SPEED = 0.2f;
-    public const float DICE_ANIMATION_DELAY = 0.03f;
+    /// <summary>Seconds the die tumbles and bounces before it lands.</summary>
+    public const float DICE_ROLL_TIME = 0.7f;
+
+    /// <summary>Seconds the landed face is held before the throw is offered, so that it can be read.</summary>
+    public const float DICE_RESULT_HOLD = 0.3f;
     public const int USER_TURN_TIME = 20;
     public const float TURN_SWITCH_DELAY_OFFLINE = 0.5f;
     public const float TURN_SWITCH_DELAY_ONLINE = 0.1f;

@@ -39,6 +39,16 @@ public sealed class InGameManager : Script
     /// <summary>Called once when the match is over, with the finished match's record.</summary>
     public Action<MatchDetails>? onMatchOver;
 
+    /// <summary>A token landed and sent these tokens back to their yards.</summary>
+    public event Action<TokenScript, IReadOnlyList<TokenScript>>? TokenCaptured;
+
+    /// <summary>A token reached its home.</summary>
+    public event Action<TokenScript>? TokenReachedHome;
+
+    public void ReportCapture(TokenScript capturer, IReadOnlyList<TokenScript> captured) => TokenCaptured?.Invoke(capturer, captured);
+
+    public void ReportHome(TokenScript token) => TokenReachedHome?.Invoke(token);
+
     private SharedSquareArranger? _arranger;
     private (int Width, int Height, float Size) _fittedBackdrop;
     private ILogger? _logger;
@@ -293,6 +303,9 @@ public sealed class InGameManager : Script
 
     public void ManagePlayersOnSamePos() => Arranger.ManagePlayersOnSamePos(playersScript);
 
+    /// <summary>The tokens on the board grouped by the square they stand on.</summary>
+    public List<PlayersOnSamePos> TokensBySquare() => Arranger.Group(playersScript);
+
     public void AdjustTokens(List<PlayersOnSamePos> groups) => Arranger.AdjustTokens(groups);
 
     public static int GetListIndex(List<PlayersOnSamePos> groups, int key) => groups.FindIndex(group => group.tokenGlobalPos == key);
@@ -342,21 +355,33 @@ public sealed class InGameManager : Script
         Context.Scenes.LoadScene("MenuScene");
     }
 
+    /// <summary>Another match with the same seats, names, colours and board; what the computer learnt is kept.</summary>
+    public void PlayAgain()
+    {
+        AIManager.instance?.WriteActionParametrs();
+        Context.Scenes.LoadScene(Context.Scenes.ActiveScene.Name);
+    }
+
     private void OnBackKey()
     {
-        var menu = InGameUiManager.instance?.MenuScreen;
-        if (menu is null)
+        var ui = InGameUiManager.instance;
+        if (ui?.IsLeaveConfirmOpen == true)
+        {
+            ui.OnLeaveAnswer("stay");
+            return;
+        }
+        if (ui?.MenuScreen is not { } menu)
         {
             return;
         }
         var resultsShowing = WinnerScreen is { ActiveInHierarchy: true };
         if (menu.ActiveSelf)
         {
-            menu.SetActive(false);
+            ui.ShowMenu(false);
         }
         else if (!resultsShowing)
         {
-            menu.SetActive(true);
+            ui.ShowMenu(true);
         }
     }
 

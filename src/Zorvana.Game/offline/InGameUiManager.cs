@@ -10,17 +10,15 @@ public sealed class InGameUiManager : Script
 {
     public const float BUTTON_UNLOCK_DELAY = 0.5f;
 
-    public const string LOGIN_SCENE = "LoginSplash";
-
     public static InGameUiManager? instance;
 
     public Canvas? canvas;
     public Node? MenuScreen;
     public Node? leaveRoomButton;
-    public bool isButtonLock;
 
-    /// <summary>Whether the server can be reached; without it, leaving goes back to the start screen.</summary>
-    public INetworkStatus? network;
+    /// <summary>"Leave the match?": asked before a match is left; without it, leaving is at once.</summary>
+    public PanelTransition? leaveConfirm;
+    public bool isButtonLock;
 
     private (int Width, int Height) _fittedScreen;
     private ILogger? _logger;
@@ -63,24 +61,54 @@ public sealed class InGameUiManager : Script
         switch (eventName)
         {
             case "leaveRoom":
-                if (network is null || network.IsReachable)
+                if (leaveConfirm is null)
                 {
                     InGameManager.instance?.LoadMainMenu();
                 }
                 else
                 {
-                    Context.Scenes.LoadScene(LOGIN_SCENE);
+                    ShowMenu(false);
+                    leaveConfirm.SetOpenImmediately(true);
                 }
                 break;
             case "back":
-                MenuScreen?.SetActive(true);
+                ShowMenu(true);
                 break;
             case "cancleMenu":
-                MenuScreen?.SetActive(false);
+                ShowMenu(false);
                 break;
             default:
                 Logger.LogError("UnHandlled Event Name found = {EventName}", eventName);
                 break;
+        }
+    }
+
+    /// <summary>
+    /// The answer to "Leave the match?": "leave" returns to the menu (an offline match needs no
+    /// server, so it always does, keeping what the computer learnt); "stay" goes back to the board.
+    /// Not under the button lock: the answer follows the tap that asked at once.
+    /// </summary>
+    public void OnLeaveAnswer(string answer)
+    {
+        leaveConfirm?.SetOpenImmediately(false);
+        if (answer == "leave")
+        {
+            InGameManager.instance?.LoadMainMenu();
+        }
+    }
+
+    public bool IsLeaveConfirmOpen => leaveConfirm is { IsOpen: true };
+
+    /// <summary>Shows or hides the in-match menu at once; as a panel it also takes the keyboard while shown.</summary>
+    public void ShowMenu(bool show)
+    {
+        if (MenuScreen?.GetComponent<PanelTransition>() is { } panel)
+        {
+            panel.SetOpenImmediately(show);
+        }
+        else
+        {
+            MenuScreen?.SetActive(show);
         }
     }
 

@@ -16,7 +16,7 @@ public readonly record struct MatchViewLayout(float OrthographicSize, bool Panel
     public static readonly Vector2 ReferenceResolution = new(1280, 800);
 
     /// <summary>A seat panel's size in canvas units, with the gap it keeps from the board and the window's edge.</summary>
-    public static readonly Vector2 PanelSize = new(200, 150);
+    public static readonly Vector2 PanelSize = new(210, 170);
 
     public const float PanelMargin = 14f;
 

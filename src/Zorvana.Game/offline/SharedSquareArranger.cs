@@ -23,6 +23,11 @@ public sealed class SharedSquareArranger(Node horizontalTemplate, Node verticalT
             }
             foreach (var token in seat.GetAllTokens())
             {
+                // A seat that is not laid out yet (a server-driven match before its setup) has no tokens.
+                if (token is null)
+                {
+                    continue;
+                }
                 var key = BoardRules.GetSquareKey(token.GetCurrentPos(), seat.GetGlobalValue());
                 if (key < 0)
                 {

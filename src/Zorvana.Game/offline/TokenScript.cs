@@ -174,6 +174,7 @@ public sealed class TokenScript : Script, IBoardToken
         var manager = InGameManager.instance;
         if (currentPos >= END_POS)
         {
+            manager?.ReportHome(this);
             seat.OnTurnCompleted(false, true, false);
             manager?.inHomeSound?.Play();
             return;
@@ -189,30 +190,36 @@ public sealed class TokenScript : Script, IBoardToken
             seat.OnTurnCompleted(false, false, false);
             return;
         }
-        var captured = false;
+        var captured = new List<TokenScript>();
         if (manager is not null)
         {
             foreach (var other in manager.GetTokensAtPos(GetGlobalPos()))
             {
-                if (other.parentPlayerScript != seat)
+                // Only a token that really goes back earns the throw, not one already on its way.
+                if (other.parentPlayerScript != seat && other.OnGotKilled())
                 {
-                    other.OnGotKilled();
-                    captured = true;
+                    captured.Add(other);
                 }
             }
+            if (captured.Count > 0)
+            {
+                manager.ReportCapture(this, captured);
+            }
         }
-        seat.OnTurnCompleted(captured, false, false);
+        seat.OnTurnCompleted(captured.Count > 0, false, false);
     }
 
-    public void OnGotKilled()
+    /// <summary>Sends the token back to its yard; false when it is already on its way there.</summary>
+    public bool OnGotKilled()
     {
         if (isMovingTokenToHome)
         {
             Logger.LogError("Token {TokenId} is already going back to its yard.", tokenId);
-            return;
+            return false;
         }
         isMovingTokenToHome = true;
         StartCoroutine(MoveBackToYard());
+        return true;
     }
 
     private IEnumerator MoveBackToYard()

@@ -4,7 +4,7 @@ using Zorvana.Engine.UI;
 
 namespace Zorvana.Game.Offline;
 
-/// <summary>The results screen: who won, the finishing order, and the way back to the menu.</summary>
+/// <summary>The results screen: who won, every seat by its place, another match with the same setup, or the way back to the menu.</summary>
 public sealed class WinningScreenManager : Script
 {
     public Node[] playersRecord = [];
@@ -12,6 +12,10 @@ public sealed class WinningScreenManager : Script
     public Text? messageText;
     public Node? offlineModeScreen;
     public Node? onlineModeScreen;
+
+    /// <summary>"Play again": offered after an offline match only (a watched or online match cannot simply start again).</summary>
+    public Node? playAgainButton;
+    public Node? menuButton;
 
     private bool _shown;
     private ILogger? _logger;
@@ -26,6 +30,9 @@ public sealed class WinningScreenManager : Script
         }
         _shown = true;
         FillScreen();
+        Node.GetComponent<Engine.Audio.AudioSource>()?.Play();
+        // As an open panel it takes the keyboard: Tab reaches its buttons and Enter plays again.
+        Node.GetComponent<Shell.PanelTransition>()?.SetOpenImmediately(true);
         InGameManager.instance?.StopGame();
     }
 
@@ -41,28 +48,32 @@ public sealed class WinningScreenManager : Script
         var online = holder.gameMode == GameMode.ONLINE;
         // A watched recording that the local user took no part in: nobody here won or lost coins.
         var watching = online && !Array.Exists(holder.matchDetails.playerDetails, player => player.userId == holder.USER_ID);
-        if (messageText is not null)
-        {
-            messageText.Content = watching ? $"{NameOf(winners.FirstOrDefault())} wins" : won ? "You win" : "You Lose";
-        }
-        if (headingText is not null)
-        {
-            headingText.Content = watching ? "MATCH OVER" : won ? "WIN" : "LOSE";
-        }
         offlineModeScreen?.SetActive(!online || watching);
         onlineModeScreen?.SetActive(online && !watching);
+        playAgainButton?.SetActive(!online);
+        if (online && menuButton?.GetComponent<RectTransform>() is { } centred)
+        {
+            centred.AnchoredPosition = centred.AnchoredPosition with { X = 0 };
+        }
         if (online && !watching)
         {
+            SetText(messageText, won ? "You win" : "You Lose");
+            SetText(headingText, won ? "WIN" : "LOSE");
             if (onlineModeScreen?.Find("Coins")?.GetComponent<Text>() is { } coins)
             {
                 coins.Content = won ? "+2000" : "-1000";
             }
             return;
         }
+        // The winner by name; the heading speaks to the one person playing the computer, and to
+        // the whole table when several people share the screen (or only watch).
+        SetText(messageText, $"{NameOf(winners.FirstOrDefault())} wins!");
+        SetText(headingText, watching || PeopleAtTheTable(holder) != 1 ? TableHeading : won ? "WIN" : "LOSE");
+        var places = Places(holder.matchDetails);
         for (var rank = 0; rank < playersRecord.Length; rank++)
         {
             var row = playersRecord[rank];
-            var player = rank < winners.Count ? InGameManager.instance?.GetPlayerObject(winners[rank]) : null;
+            var player = rank < places.Count ? InGameManager.instance?.GetPlayerObject(places[rank]) : null;
             row.SetActive(player is not null);
             if (player is not null && row.Find("PlayerName")?.GetComponent<Text>() is { } name)
             {
@@ -71,7 +82,28 @@ public sealed class WinningScreenManager : Script
         }
     }
 
+    public const string TableHeading = "MATCH OVER";
+
+    /// <summary>Every seat by its place: the finishers in order, then those left on the board.</summary>
+    public static List<int> Places(MatchDetails details)
+    {
+        var places = details.winnersList.ToList();
+        places.AddRange(details.playerDetails.Select(player => player.userId).Where(id => !places.Contains(id)));
+        return places;
+    }
+
+    private static int PeopleAtTheTable(GlobalGameManager holder) =>
+        Enumerable.Range(0, holder.matchDetails.numberOfPlayers).Count(player => !holder.computerPlayers.Contains(player));
+
     private static string NameOf(int userId) => InGameManager.instance?.GetPlayerObject(userId)?.GetPlayerData().userName ?? "Nobody";
+
+    private static void SetText(Text? text, string content)
+    {
+        if (text is not null)
+        {
+            text.Content = content;
+        }
+    }
 
     public void OnClickOnButton(string eventName)
     {
@@ -85,6 +117,10 @@ public sealed class WinningScreenManager : Script
         if (eventName is "back" or "home")
         {
             InGameManager.instance?.LoadMainMenu();
+        }
+        else if (eventName == "again")
+        {
+            InGameManager.instance?.PlayAgain();
         }
         else
         {

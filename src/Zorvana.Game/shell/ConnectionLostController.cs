@@ -23,7 +23,16 @@ public sealed class ConnectionLostController : Script
         Context.Scenes.DontDestroyOnLoad(Node);
         if (Services is not null)
             Services.GameManager.connectionLost = this;
-        if (Services?.Network.IsReachable == false)
+        Services?.Network.WhenKnown(ShowWhenUnreachable);
+    }
+
+    // A server that could not start is told on the shell's screens; a match in play is left alone.
+    private void ShowWhenUnreachable()
+    {
+        if (Node.IsDestroyed || Services is not { Network.IsReachable: false })
+            return;
+        var scene = Context.Scenes.ActiveScene.Name;
+        if (scene is ShellSceneNames.LoginSplash or ShellSceneNames.MenuScene)
             showDialog();
     }
 

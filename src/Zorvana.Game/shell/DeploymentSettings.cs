@@ -2,8 +2,9 @@ namespace Zorvana.Game.Shell;
 
 /// <summary>
 /// The values that differ from one deployment of the game to the next: the identifiers of the
-/// outside services and the addresses of the store. The defaults are placeholders in the right
-/// format, so an unconfigured copy of the game runs and never points anyone at a real store.
+/// outside services and the addresses of the store. The identifiers default to placeholders in the
+/// right format, so an unconfigured copy of the game runs; the store addresses default to none, and
+/// the links that need them are left out.
 /// </summary>
 public sealed record DeploymentSettings
 {
@@ -28,9 +29,9 @@ public sealed record DeploymentSettings
     /// <summary>Advertising unit identifier of the other phone platform.</summary>
     public string adMobiOSID { get; init; } = "ca-app-pub-0000000000000000/000000000";
 
-    /// <summary>The store page address without the package identifier; the identifier is appended.</summary>
-    public string StorePageUrlPrefix { get; init; } = "https://store.zorvana.invalid/app/";
+    /// <summary>The store page address without the package identifier (appended); empty: no store page.</summary>
+    public string StorePageUrlPrefix { get; init; } = "";
 
-    /// <summary>The store's rating link without the package identifier; the identifier is appended.</summary>
-    public string RatingLinkPrefix { get; init; } = "https://store.zorvana.invalid/rate/";
+    /// <summary>The store's rating link without the package identifier (appended); empty: no rating link.</summary>
+    public string RatingLinkPrefix { get; init; } = "";
 }

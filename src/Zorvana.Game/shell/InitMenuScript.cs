@@ -77,7 +77,7 @@ public sealed class InitMenuScript : Script
     protected override void Start()
     {
         var preferences = Context.Preferences;
-        Context.Audio.MasterVolume = preferences.GetInt(StaticStrings.SoundsKey) != 0 ? 0f : 1f;
+        SoundSettings.Apply(Context);
         SetText(FacebookLinkReward, "+ " + Number(StaticStrings.CoinsForLinkToFacebook));
         if (!StaticStrings.isFourPlayerModeEnabled)
             FourPlayerMenuButton?.SetActive(false);
@@ -108,7 +108,8 @@ public sealed class InitMenuScript : Script
         SetText(rewardDialogText, "1 Video = " + Number(StaticStrings.rewardForVideoAd) + " Coins");
 
         var gamesPlayed = preferences.GetInt(PreferenceKeys.GamesPlayed, PreferenceKeys.GamesPlayedDefault);
-        if (RatingPrompt.ShouldShow(gamesPlayed, preferences.GetInt(PreferenceKeys.GameRated)))
+        // Without a rating link there is nothing to ask for.
+        if (StaticStrings.RatingUrl is not null && RatingPrompt.ShouldShow(gamesPlayed, preferences.GetInt(PreferenceKeys.GameRated)))
         {
             rateWindow?.Show();
             preferences.SetInt(PreferenceKeys.GamesPlayed, gamesPlayed + 1);
@@ -196,7 +197,13 @@ public sealed class InitMenuScript : Script
         startQuickGame();
     }
 
-    public void showFacebookFriends() => Online(online => online.ShowFriends());
+    public void showFacebookFriends()
+    {
+        if (Services?.Friends is { } friends)
+            friends.ShowFriends();
+        else
+            dialog?.ShowNotAvailable();
+    }
 
     public void LinkToFacebook()
     {
@@ -320,16 +327,10 @@ public sealed class InitMenuScript : Script
 
     private ILogger Logger => Context.Logging.CreateLogger<InitMenuScript>();
 
-    private void Online(Action<IOnlineMenuActions> action)
+    private void OpenInBrowser(string? url)
     {
-        if (Services?.Online is { } online)
-            action(online);
-        else
-            dialog?.ShowNotAvailable();
-    }
-
-    private void OpenInBrowser(string url)
-    {
+        if (url is null)
+            return;
         if (!Uri.TryCreate(url, UriKind.Absolute, out var address) || (address.Scheme != Uri.UriSchemeHttps && address.Scheme != Uri.UriSchemeHttp))
         {
             Logger.LogError("Refused to open {Url}: only http and https addresses are opened", url);

@@ -7,8 +7,8 @@ namespace Zorvana.Game.Shell;
 /// <summary>
 /// Keyboard use of a screen: Tab and Shift+Tab move the focus through the buttons, switches and
 /// text fields of the top-most open dialog (or of the screen when none is open), Enter or Space
-/// presses the focused one, and Escape closes the top dialog or, when none is open, runs the
-/// screen's own back action.
+/// presses the focused one (Enter presses the dialog's default button while nothing has the
+/// focus), and Escape closes the top dialog or, when none is open, runs the screen's own back action.
 /// </summary>
 public sealed class KeyboardNavigation : Script
 {
@@ -22,6 +22,9 @@ public sealed class KeyboardNavigation : Script
 
     public Selectable? Focused => focused;
 
+    /// <summary>Whether one of the screen's modal panels is open.</summary>
+    public bool HasOpenPanel => TopPanel() is not null;
+
     protected override void Update()
     {
         var input = Context.Input;
@@ -34,6 +37,11 @@ public sealed class KeyboardNavigation : Script
         {
             var backwards = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
             MoveFocus(backwards ? -1 : 1);
+        }
+        else if (Context.Ui.FocusedField is null && focused is null && input.GetKeyDown(Key.Enter)
+                 && TopPanel()?.DefaultButton is { IsActiveAndEnabled: true, Interactable: true } fallback)
+        {
+            fallback.OnClick.Invoke();
         }
         else if (Context.Ui.FocusedField is null && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)))
         {

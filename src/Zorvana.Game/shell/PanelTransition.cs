@@ -28,6 +28,9 @@ public sealed class PanelTransition : Script
     /// <summary>What Escape does while this panel is the top one; null: Escape passes it by.</summary>
     public Action? OnEscape;
 
+    /// <summary>What Enter presses while this panel is the top one and nothing has the keyboard focus.</summary>
+    public Button? DefaultButton;
+
     /// <summary>True for panels that sit above others (dialogs); they take the keyboard while open.</summary>
     public bool IsModal = true;
 
@@ -40,6 +43,7 @@ public sealed class PanelTransition : Script
     {
         IsOpen = true;
         OpenOrder = ++openCounter;
+        RaiseAboveSiblings();
         Node.SetActive(true);
         running?.Cancel();
         var body = Body ?? Node;
@@ -50,6 +54,13 @@ public sealed class PanelTransition : Script
             Backdrop.Color = BackdropColor.WithAlpha(0);
             Context.Tweens.Color(Backdrop, BackdropColor, GameConstant.IN_ANIMATION_TIME);
         }
+    }
+
+    // A modal panel draws and takes taps above everything of its screen, whenever it was built.
+    private void RaiseAboveSiblings()
+    {
+        if (IsModal)
+            Node.SetAsLastSibling();
     }
 
     public void Hide()
@@ -79,7 +90,10 @@ public sealed class PanelTransition : Script
         running?.Cancel();
         IsOpen = open;
         if (open)
+        {
             OpenOrder = ++openCounter;
+            RaiseAboveSiblings();
+        }
         (Body ?? Node).Transform.LocalScale = Vector2.One;
         if (Backdrop is not null)
             Backdrop.Color = BackdropColor;

@@ -46,6 +46,12 @@ public sealed class PlayerSelectionScript : Script
 
     public MatchDetails? matchDetails;
 
+    // This panel's own choices. Both panels write into the one match record, so a panel applies
+    // its choices again when it starts a match: it plays what it shows, whatever the other wrote.
+    private int chosenSeats = 2;
+    private BoardColors chosenColor = BoardColors.BLUE;
+    private int chosenBoard = 1;
+
     private bool IsOnline => Holder?.gameMode == GameMode.ONLINE;
 
     private GameManager Game => Services?.GameManager ?? GameManager.Instance;
@@ -60,9 +66,10 @@ public sealed class PlayerSelectionScript : Script
         FirstOf(colorCheckMark)?.SetActive(true);
         FirstOf(playerCheckMark)?.SetActive(true);
         FirstOf(boardCheckMark)?.SetActive(true);
-        Holder.SelectedBoardNumber = 1;
-        matchDetails.userChoosenColor = BoardColors.BLUE;
-        matchDetails.numberOfPlayers = 2;
+        chosenBoard = 1;
+        chosenColor = BoardColors.BLUE;
+        chosenSeats = 2;
+        ApplyChoices();
 
         if (!IsOnline)
         {
@@ -96,7 +103,8 @@ public sealed class PlayerSelectionScript : Script
             return;
         foreach (var mark in playerCheckMark)
             mark.SetActive(false);
-        matchDetails.numberOfPlayers = playerCount + 2;
+        chosenSeats = playerCount + 2;
+        matchDetails.numberOfPlayers = chosenSeats;
         var markIndex = playerCount switch { 0 => 0, 1 => 1, _ => 2 };
         if (markIndex < playerCheckMark.Count)
             playerCheckMark[markIndex].SetActive(true);
@@ -110,7 +118,7 @@ public sealed class PlayerSelectionScript : Script
         if (matchDetails.numberOfPlayers == 2)
             OnSelectColor((int)BoardColors.BLUE);
         else
-            matchDetails.userChoosenColor = BoardColors.BLUE;
+            matchDetails.userChoosenColor = chosenColor = BoardColors.BLUE;
         ShowSeatArea();
     }
 
@@ -122,7 +130,7 @@ public sealed class PlayerSelectionScript : Script
             mark.SetActive(false);
         if (colorIndex < colorCheckMark.Count)
             colorCheckMark[colorIndex].SetActive(true);
-        matchDetails.userChoosenColor = (BoardColors)colorIndex;
+        matchDetails.userChoosenColor = chosenColor = (BoardColors)colorIndex;
         ShowSeatArea();
     }
 
@@ -133,7 +141,7 @@ public sealed class PlayerSelectionScript : Script
         foreach (var mark in boardCheckMark)
             mark.SetActive(false);
         boardCheckMark[boardIndex].SetActive(true);
-        Holder.SelectedBoardNumber = boardIndex + 1;
+        Holder.SelectedBoardNumber = chosenBoard = boardIndex + 1;
     }
 
     public void OnClickOnButton(string eventName)
@@ -141,6 +149,7 @@ public sealed class PlayerSelectionScript : Script
         switch (eventName)
         {
             case "play":
+                ApplyChoices();
                 FillNames();
                 StartOfflineMatch();
                 break;
@@ -178,6 +187,15 @@ public sealed class PlayerSelectionScript : Script
 
     private void PlayOnline()
     {
+        ApplyChoices();
+        if (Services is not null)
+            ServerWait.Then(Services.Network, Menu?.dialog, ContinueOnline);
+        else
+            ContinueOnline();
+    }
+
+    private void ContinueOnline()
+    {
         if (Services?.Network.IsReachable == true)
         {
             if (Services.Matchmaking is { } matchmaking)
@@ -193,6 +211,18 @@ public sealed class PlayerSelectionScript : Script
         Holder.playername = [.. Enumerable.Range(0, seats).Select(DefaultName)];
         Holder.computerPlayers = [];
         StartOfflineMatch();
+    }
+
+    /// <summary>Writes what this panel shows into the match record; the online panel shows only the seats.</summary>
+    private void ApplyChoices()
+    {
+        if (Holder is null || matchDetails is null)
+            return;
+        matchDetails.numberOfPlayers = chosenSeats;
+        if (IsOnline)
+            return;
+        matchDetails.userChoosenColor = chosenColor;
+        Holder.SelectedBoardNumber = chosenBoard;
     }
 
     private void StartOfflineMatch()

@@ -15,6 +15,9 @@ public sealed class QuitOnEscapeOrBack : Script
     /// <summary>The navigation of the screen, which closes its top dialog before the app may end.</summary>
     public KeyboardNavigation? Navigation;
 
+    /// <summary>The question asked before the app ends ("Quit Zorvana?"), or null to end at once.</summary>
+    public PanelTransition? Confirm;
+
     protected override void Awake()
     {
         if (Navigation is not null)
@@ -27,5 +30,11 @@ public sealed class QuitOnEscapeOrBack : Script
             Quit();
     }
 
-    private void Quit() => Services?.Quit();
+    private void Quit()
+    {
+        if (Confirm is not null)
+            Confirm.Show();
+        else
+            Services?.Quit();
+    }
 }

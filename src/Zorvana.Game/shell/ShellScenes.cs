@@ -4,11 +4,13 @@ using Zorvana.Game.Account;
 using Zorvana.Game.Content.Economy;
 using Zorvana.Game.Content.Matchmaking;
 using Zorvana.Game.Content.Shell;
+using Zorvana.Game.Content;
 using Zorvana.Game.Economy;
 using Zorvana.Game.Matchmaking;
 using Zorvana.Game.Offline;
 using Zorvana.Game.Platform.Notifications;
 using Zorvana.Game.Platform.Purchases;
+using Zorvana.Game.Social;
 
 namespace Zorvana.Game.Shell;
 
@@ -19,17 +21,23 @@ public static class ShellScenes
     /// Reads the deployment settings from the config folder and registers the shell's screens.
     /// Returns the services the screens share.
     /// </summary>
-    public static ShellServices Register(EngineContext context, GameLaunchOptions options, GlobalGameManager holder, Action quit)
+    public static ShellServices Register(EngineContext context, GameLaunchOptions options, INetworkStatus network, GlobalGameManager holder, Action quit)
     {
         StaticStrings.UseDeployment(DeploymentSettingsFile.Load(options.ConfigDirectory, context.Logging.CreateLogger(typeof(ShellScenes))));
+        var headlessOnline = options.Headless && options.Online is not null;
         var services = new ShellServices
         {
-            Network = new ServerAddressStatus(options.ServerUrl),
+            Network = network,
+            ShowDeveloperEntries = options.DeveloperEntries,
             Notifications = options.Headless ? new LocalNotificationSchedule() : DesktopNotices(context, options),
             Account = new AccountMenuActions(GameManager.Instance),
-            Matchmaking = new MatchmakingMenuActions(GameManager.Instance),
             NameBackend = new AccountNameBackend(GameManager.Instance),
+            Matchmaking = new MatchmakingMenuActions(GameManager.Instance),
+            Friends = new FriendsMenuActions(GameManager.Instance),
             CacheDirectory = options.CacheDirectory,
+            // A scripted online run plays its own seat; headless, it prints the result and ends with the match.
+            OnlineSeatPlaysItself = options.Online is not null,
+            OnlineMatchOver = headlessOnline ? match => Online.HeadlessMatchResult.Finish(match, quit) : null,
             Quit = quit,
         };
         Register(context, services, holder, options.StateDirectory);
@@ -76,7 +84,7 @@ public static class ShellScenes
         var scenes = context.Scenes;
         scenes.Register(ShellSceneNames.LoginSplash, scene => LoginSplashScene.Build(scene, services, holder));
         scenes.Register(ShellSceneNames.MenuScene, scene => MenuScene.Build(scene, services, holder, screenshotFolder));
-        scenes.Register(ShellSceneNames.GameScene, scene => MatchSceneBuilder.Build(scene, services));
+        scenes.Register(ShellSceneNames.GameScene, scene => OnlineSceneBuilder.BuildOnCoordinator(scene, services, holder));
         scenes.Register(ShellSceneNames.Test, scene => PlaceholderScenes.BuildTestScene(scene, services));
     }
 }

@@ -24,10 +24,16 @@ public static class StaticStrings
     public static string adMobiOSID => deployment.adMobiOSID;
 
     /// <summary>The store page of the game: the store page prefix followed by the package identifier.</summary>
-    public static string StorePageUrl => deployment.StorePageUrlPrefix + deployment.AndroidPackageName;
+    public static string? StorePageUrl => Link(deployment.StorePageUrlPrefix);
 
     /// <summary>The store's rating link: the rating link prefix followed by the package identifier.</summary>
-    public static string RatingUrl => deployment.RatingLinkPrefix + deployment.AndroidPackageName;
+    public static string? RatingUrl => Link(deployment.RatingLinkPrefix);
+
+    // A link exists only where the deployment names a web address for it.
+    private static string? Link(string prefix) =>
+        Uri.TryCreate(prefix, UriKind.Absolute, out var address) && (address.Scheme == Uri.UriSchemeHttps || address.Scheme == Uri.UriSchemeHttp)
+            ? prefix + deployment.AndroidPackageName
+            : null;
 
     public const string notificationTitle = "Zorvana";
     public const string notificationMessage = "Get your FREE fortune spin!";

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zorvana.Engine;
 using Zorvana.Engine.UI;
+using Zorvana.Game.Content;
 
 namespace Zorvana.Game.Shell;
 
@@ -59,17 +60,16 @@ public static class UiKit
     {
         var node = Group(parent, name, place);
         var button = node.AddComponent<Button>();
-        var ring = Box(node, "FocusRing", r => r.Fill(-6), ShellTheme.FocusRing, ShellTheme.ButtonRadius + 6);
-        ring.RaycastTarget = false;
-        ring.Node.SetActive(false);
+        var ring = FocusRing(node, ShellTheme.ButtonRadius + 6);
         var (fill, ink) = ColorsOf(kind);
         var face = Box(node, "Face", r => r.Fill(), fill, ShellTheme.ButtonRadius);
         Label(node, "Label", label, textSize, ink, r => r.Fill(8));
         var look = node.AddComponent<ButtonLook>();
         look.Target = button;
         look.Face = face;
-        look.Ring = ring.Node;
+        look.Ring = ring;
         look.BaseColor = fill;
+        UiSounds.ClickOn(button);
         button.OnClick.AddListener(onClick);
         return button;
     }
@@ -79,9 +79,7 @@ public static class UiKit
     {
         var node = Group(parent, name, place);
         var toggle = node.AddComponent<Toggle>();
-        var ring = Box(node, "FocusRing", r => r.Fill(-6), ShellTheme.FocusRing, 30);
-        ring.RaycastTarget = false;
-        ring.Node.SetActive(false);
+        var ring = FocusRing(node, 30);
         Box(node, "Track", r => r.Fill(), new Color(170, 176, 196), 24);
         var on = Box(node, "On", r => r.Fill(), ShellTheme.Positive, 24);
         on.RaycastTarget = false;
@@ -91,8 +89,38 @@ public static class UiKit
         var look = node.AddComponent<SwitchLook>();
         look.Target = toggle;
         look.Knob = knob.Node.GetComponent<RectTransform>();
-        look.Ring = ring.Node;
+        look.Ring = ring;
         return toggle;
+    }
+
+    /// <summary>A slider from 0 to 1: a track, its filled part up to the value and a round knob.</summary>
+    public static SliderLook Slider(Node parent, string name, Func<RectTransform, RectTransform> place)
+    {
+        var node = Group(parent, name, place);
+        var button = node.AddComponent<Button>();
+        var ring = FocusRing(node, 30);
+        // The whole height takes the pointer; the visible track is a thin bar across its middle.
+        var hit = node.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        var track = Box(node, "Track", r =>
+        {
+            r.AnchorMin = new Vector2(0, 0.5f);
+            r.AnchorMax = new Vector2(1, 0.5f);
+            r.SizeDelta = new Vector2(-40, 14);
+            return r;
+        }, new Color(170, 176, 196), 7);
+        track.RaycastTarget = false;
+        var fill = Box(track.Node, "Fill", r => r.Fill(), ShellTheme.Positive, 7);
+        fill.RaycastTarget = false;
+        var knob = Box(track.Node, "Knob", r => r.Place(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(40, 40), new Vector2(0.5f, 0.5f)), Color.White, 20);
+        knob.RaycastTarget = false;
+        var look = node.AddComponent<SliderLook>();
+        look.Target = button;
+        look.Track = track.Node.GetComponent<RectTransform>();
+        look.Fill = fill.Node.GetComponent<RectTransform>();
+        look.Knob = knob.Node.GetComponent<RectTransform>();
+        look.Ring = ring;
+        return look;
     }
 
     public static InputField TextField(Node parent, string name, string placeholder, Func<RectTransform, RectTransform> place, int characterLimit)
@@ -127,6 +155,15 @@ public static class UiKit
         transition.Backdrop = dim;
         node.SetActive(false);
         return transition;
+    }
+
+    /// <summary>The ring around a widget that shows it has the keyboard focus; hidden until then.</summary>
+    private static Node FocusRing(Node widget, float radius)
+    {
+        var ring = Box(widget, "FocusRing", r => r.Fill(-6), ShellTheme.FocusRing, radius);
+        ring.RaycastTarget = false;
+        ring.Node.SetActive(false);
+        return ring.Node;
     }
 
     public static Func<RectTransform, RectTransform> At(float anchorX, float anchorY, float x, float y, float width, float height) =>

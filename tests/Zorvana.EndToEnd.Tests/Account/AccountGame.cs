@@ -6,6 +6,7 @@ using Zorvana.Game.Content;
 using Zorvana.Game.Matchmaking;
 using Zorvana.Game.Offline;
 using Zorvana.Game.Shell;
+using Zorvana.Game.Social;
 
 namespace Zorvana.EndToEnd.Tests.Account;
 
@@ -16,7 +17,8 @@ namespace Zorvana.EndToEnd.Tests.Account;
 /// </summary>
 public sealed class AccountGame : IDisposable
 {
-    public AccountGame(Uri server, IPreferences? preferences = null, IProtectedStore? secrets = null, int seed = 1, bool openStartScreen = true)
+    public AccountGame(Uri server, IPreferences? preferences = null, IProtectedStore? secrets = null, int seed = 1, bool openStartScreen = true,
+        bool playsOnlineSeat = false)
     {
         Preferences = preferences ?? new JsonPreferences(null);
         Secrets = secrets ?? new InMemoryProtectedStore();
@@ -27,8 +29,10 @@ public sealed class AccountGame : IDisposable
             GameManager = Game,
             Network = new ServerAddressStatus(server.ToString()),
             Account = new AccountMenuActions(Game),
-            Matchmaking = new MatchmakingMenuActions(Game),
             NameBackend = new AccountNameBackend(Game),
+            Matchmaking = new MatchmakingMenuActions(Game),
+            Friends = new FriendsMenuActions(Game),
+            OnlineSeatPlaysItself = playsOnlineSeat,
             Quit = () => { },
         };
         Holder = Host.Context.Scenes.PersistentScene.AddRoot(new Node("GlobalGameManager")).AddComponent<GlobalGameManager>();

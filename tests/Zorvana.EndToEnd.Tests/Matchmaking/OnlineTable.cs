@@ -19,6 +19,15 @@ public sealed class OnlineTable : IAsyncLifetime
 
     public IReadOnlyList<AccountGame> Players => _players;
 
+    public Uri ServerAddress => _server?.Address ?? throw new InvalidOperationException("The server has not started.");
+
+    /// <summary>Closes a player's game, as its window closing would; the others play on.</summary>
+    public void Close(AccountGame player)
+    {
+        _players.Remove(player);
+        player.Dispose();
+    }
+
     public async Task InitializeAsync() => _server = await GameServer.StartAsync();
 
     public async Task DisposeAsync()
@@ -28,9 +37,9 @@ public sealed class OnlineTable : IAsyncLifetime
     }
 
     /// <summary>A new guest who has reached the main menu.</summary>
-    public AccountGame SignedInPlayer()
+    public AccountGame SignedInPlayer(bool playsOnlineSeat = false)
     {
-        var game = new AccountGame(_server!.Address, seed: _players.Count + 1);
+        var game = new AccountGame(_server!.Address, seed: _players.Count + 1, playsOnlineSeat: playsOnlineSeat);
         _players.Add(game);
         game.Host.Tap(game.Find("LoginCanvasRoot/LoginPanel/GuestLogin"));
         game.RunUntilMenu();
@@ -92,4 +101,23 @@ public sealed class OnlineTable : IAsyncLifetime
     public static IReadOnlyList<string> Seats(AccountGame player) => SeatOrder.Of(player.Coordinator.PlayFabId, player.Game.opponentsIDs);
 
     public static Node Find(AccountGame player, string path) => player.Find("MenuCanvasRoot/" + path);
+
+    /// <summary>The menu's private room entry, through the online setup panel, to the table setup screen.</summary>
+    public static void OpenPrivateTableSetup(AccountGame player)
+    {
+        player.Host.Tap(Find(player, "MenuPanel/OnlineRow/PrivateRoom"));
+        player.Host.RunFor(0.5f);
+        player.Host.Tap(Find(player, "PlayerSelection/Card/PlayOnline"));
+        player.Host.RunFor(0.5f);
+    }
+
+    public static string CreateRoom(OnlineTable table, AccountGame owner, int stakeSteps)
+    {
+        OpenPrivateTableSetup(owner);
+        for (var i = 0; i < stakeSteps; i++)
+            owner.Host.Tap(Find(owner, "GameConfiguration/Card/PlusButton"));
+        owner.Host.Tap(Find(owner, "GameConfiguration/Card/Play"));
+        table.RunUntil(() => owner.Game.privateRoomID is { Length: 8 }, "the room code");
+        return owner.Game.privateRoomID!;
+    }
 }

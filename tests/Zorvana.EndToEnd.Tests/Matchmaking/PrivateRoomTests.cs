@@ -17,25 +17,6 @@ public sealed class PrivateRoomTests : IAsyncLifetime
 
     public Task DisposeAsync() => _table.DisposeAsync();
 
-    /// <summary>The menu's private room entry, through the online setup panel, to the table setup screen.</summary>
-    private static void OpenPrivateTableSetup(AccountGame player)
-    {
-        player.Host.Tap(Find(player, "MenuPanel/OnlineRow/PrivateRoom"));
-        player.Host.RunFor(0.5f);
-        player.Host.Tap(Find(player, "PlayerSelection/Card/PlayOnline"));
-        player.Host.RunFor(0.5f);
-    }
-
-    private static string CreateRoom(OnlineTable table, AccountGame owner, int stakeSteps)
-    {
-        OpenPrivateTableSetup(owner);
-        for (var i = 0; i < stakeSteps; i++)
-            owner.Host.Tap(Find(owner, "GameConfiguration/Card/PlusButton"));
-        owner.Host.Tap(Find(owner, "GameConfiguration/Card/Play"));
-        table.RunUntil(() => owner.Game.privateRoomID is { Length: 8 }, "the room code");
-        return owner.Game.privateRoomID!;
-    }
-
     private static void TypeCode(AccountGame player, string code)
     {
         OpenPrivateTableSetup(player);

@@ -11,6 +11,7 @@ using Zorvana.Game.Platform.Images;
 using Zorvana.Game.Platform.Social;
 using Zorvana.Protocol.Backend;
 using Zorvana.Server.Backend;
+using Zorvana.Server.Backend.Social;
 
 namespace Zorvana.EndToEnd.Tests.Social;
 
@@ -121,7 +122,7 @@ public sealed class SocialSignInTests : IAsyncLifetime
         using (var friends = Graph(social, "/me/invitable_friends?limit=5000&fields=id,name,picture.width(100).height(100)"))
         {
             var list = friends.RootElement.GetProperty("data").EnumerateArray().ToList();
-            Assert.Equal(7, list.Count);
+            Assert.Equal(DevelopmentUsers.TestNames.Count - 1, list.Count);
             Assert.DoesNotContain(list, f => f.GetProperty("name").GetString() == "Chioma Obi");
             var url = list[0].GetProperty("picture").GetProperty("data").GetProperty("url").GetString()!;
             Assert.Equal(100, DownloadPicture(url).GetImage().Width);

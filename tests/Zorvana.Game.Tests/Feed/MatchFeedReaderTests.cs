@@ -111,7 +111,7 @@ public class MatchFeedReaderTests
     public void ReadTokenPosData_skips_players_and_token_lists_the_match_cannot_hold()
     {
         var players = string.Join(",", new[] { -1, 101, 102, 103, 104 }.Select(id =>
-            $$"""{"userId":{{id}},"fourToken":[{"tokenIndex":1,"postion":{{id + 200}}}]}"""));
+            $$"""{"userId":{{id}},"fourToken":[{"tokenIndex":1,"postion":{{(id + 200) % 50}}}]}"""));
         var fiveTokens = string.Join(",", Enumerable.Range(0, 5).Select(i => $$"""{"tokenIndex":{{i % 4}},"postion":9}"""));
         Assert.True(PlayersStateMessage.TryParse($"[[{players}]]", out var fivePlayers, out _));
         Assert.True(PlayersStateMessage.TryParse($$"""[[{"userId":-1,"fourToken":[]},{"userId":55,"fourToken":[{{fiveTokens}}]}]]""", out var tooManyTokens, out _));
@@ -121,7 +121,7 @@ public class MatchFeedReaderTests
 
         var entries = match.TokenPositions.playerTokenPosData;
         Assert.Equal([-1, 55, 102, 103], entries.Select(entry => entry.userId));
-        Assert.Equal((1, 301), (entries[1].tokenPos[0].tokenId, entries[1].tokenPos[0].tokenPos));
+        Assert.Equal((1, 301 % 50), (entries[1].tokenPos[0].tokenId, entries[1].tokenPos[0].tokenPos));
         Assert.Equal(
             ["Index out of range exception found while reading token pos data i 4",
              "Index out of range exception found while reading token pos data, total tokens pos found 5"],
@@ -169,6 +169,9 @@ public class MatchFeedReaderTests
     [InlineData("winner", "[[{\"isWin\":1,\"data\":\"one-oh-one\"}]]")]
     [InlineData("state", "[[{\"userId\":101,\"isturn\":1}]]")]
     [InlineData("state", "[[{\"userId\":101,\"isturn\":1,\"fourToken\":[{\"tokenIndex\":0,\"postion\":\"x\"}]}]]")]
+    [InlineData("state", "[[{\"userId\":101,\"isturn\":1,\"fourToken\":[{\"tokenIndex\":0,\"postion\":58}]}]]")]
+    [InlineData("state", "[[{\"userId\":101,\"isturn\":1,\"fourToken\":[{\"tokenIndex\":0,\"postion\":-3}]}]]")]
+    [InlineData("dice", "[{\"userId\":\"\\ud800\",\"diceNumber\":6}]")]
     [InlineData("start", "{not json")]
     public void Unreadable_messages_are_logged_and_skipped(string reader, string message)
     {

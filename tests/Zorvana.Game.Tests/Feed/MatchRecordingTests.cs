@@ -23,6 +23,8 @@ public class MatchRecordingTests
             """{"at":-1,"event":"diceResult","message":[]}""",
             """{"at":2,"event":"teleport","message":[{}]}""",
             """{"at":"2.25","event":"tokenMove","message":[{"userId":1,"tokenIndex":0,"diceNum":6}]}""",
+            """{"at":3,"event":"\ud800","message":[{}]}""",
+            """{"at":"\udfff","event":"diceResult","message":[{}]}""",
         ], logger);
 
         Assert.NotNull(recording);
@@ -30,9 +32,9 @@ public class MatchRecordingTests
         Assert.Equal([new RecordedPlayer(1, "Ada"), new RecordedPlayer(2, "Bo")], recording.Setup.Players);
         Assert.Equal([(1.5f, "diceResult"), (2f, "teleport"), (2.25f, "tokenMove")], recording.Lines.Select(line => (line.At, line.Event)));
         Assert.Equal("""[{"userId":1,"tokenIndex":0,"diceNum":6}]""", recording.Lines[2].Message);
-        Assert.Equal(2, logger.Warnings.Count());
-        Assert.Contains(logger.Warnings, warning => warning.StartsWith("Skipped line 4 ", StringComparison.Ordinal));
-        Assert.Contains(logger.Warnings, warning => warning.StartsWith("Skipped line 5 ", StringComparison.Ordinal));
+        Assert.Equal(4, logger.Warnings.Count());
+        foreach (var skipped in new[] { 4, 5, 8, 9 })
+            Assert.Contains(logger.Warnings, warning => warning.StartsWith($"Skipped line {skipped} ", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -42,6 +44,7 @@ public class MatchRecordingTests
     [InlineData("""{"board":1,"userChoosenColor":0,"players":[{"userId":1,"userName":"A"},{"userId":1,"userName":"B"}]}""")]
     [InlineData("""{"board":1,"userChoosenColor":0,"players":[{"userId":1,"userName":"A"},{"userId":2}]}""")]
     [InlineData("""{"board":"one","userChoosenColor":0,"players":[]}""")]
+    [InlineData("""{"board":1,"userChoosenColor":0,"players":[{"userId":1,"userName":"A"},{"userId":2,"userName":"\ud800"}]}""")]
     public void A_setup_the_match_cannot_be_laid_out_from_refuses_the_recording(string payload)
     {
         var recording = MatchRecording.Parse([$$"""{"at":0,"event":"match","message":[{{payload}}]}"""], logger);

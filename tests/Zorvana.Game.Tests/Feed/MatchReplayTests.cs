@@ -86,7 +86,7 @@ public class MatchReplayTests
             Assert.Equal([101], GlobalGameManager.instance!.matchDetails.winnersList);
             // The watcher took no part: the results name the winner and win or lose nothing.
             var results = InGameManager.instance!.WinnerScreen!.GetComponent<WinningScreenManager>()!;
-            Assert.Equal(("MATCH OVER", "Computer 2 wins"), (results.headingText!.Content, results.messageText!.Content));
+            Assert.Equal(("MATCH OVER", "Computer 2 wins!"), (results.headingText!.Content, results.messageText!.Content));
             Assert.True(results.offlineModeScreen!.ActiveSelf);
             Assert.False(results.onlineModeScreen!.ActiveSelf);
             Assert.Equal("Computer 2", results.playersRecord[0].Find("PlayerName")!.GetComponent<Engine.UI.Text>()!.Content);

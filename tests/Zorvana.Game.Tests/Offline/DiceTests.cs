@@ -76,12 +76,16 @@ public class DiceTests
         match.Random.Enqueue(3);
         var tapped = match.Host.Context.Time.Time;
         dice.OnClickOnDice();
+        match.Host.RunUntil(() => dice.dice!.Sprite == dice.diceNumberSprites[(int)DiceNumber.FOUR], 5f, "the die lands");
+        var landed = match.Host.Context.Time.Time;
+        Assert.True(dice.isDiceAnimationRunning, "the face is held before the throw is offered");
+        Assert.DoesNotContain(match.Seat(2).GetAllTokens(), token => token.IsActive());
         match.Host.RunUntil(() => !dice.isDiceAnimationRunning, 5f, "the tumble ends");
 
-        // Each frame's wait ends on the first engine frame after it is due.
+        // About 0.7 s of tumbling and bouncing, then the face held; each wait ends on the first frame after it is due.
         var frames = DicePainter.TumbleFrameCount;
-        var expected = frames * GameConstant.DICE_ANIMATION_DELAY;
-        Assert.InRange(match.Host.Context.Time.Time - tapped, expected, expected + ((frames + 1) * match.Host.FrameTime));
+        Assert.InRange(landed - tapped, GameConstant.DICE_ROLL_TIME, GameConstant.DICE_ROLL_TIME + ((frames + 1) * match.Host.FrameTime));
+        Assert.InRange(match.Host.Context.Time.Time - landed, GameConstant.DICE_RESULT_HOLD - 0.001f, GameConstant.DICE_RESULT_HOLD + (2 * match.Host.FrameTime));
         Assert.Equal(DiceNumber.FOUR, match.Seat(2).GetDiceResult());
         Assert.Same(dice.diceNumberSprites[(int)DiceNumber.FOUR], dice.dice!.Sprite);
         Assert.Contains("die-roll", match.Host.Audio.Played);

@@ -16,8 +16,8 @@ public class MatchEndTests
 
         Assert.True(match.Manager.WinnerScreen!.ActiveSelf);
         Assert.Equal([101], match.Holder.matchDetails.winnersList);
-        Assert.Equal(("LOSE", "You Lose"), Texts(match));
-        Assert.Equal(["Player 2", Hidden, Hidden, Hidden], RowNames(match));
+        Assert.Equal(("MATCH OVER", "Player 2 wins!"), Texts(match));
+        Assert.Equal(["Player 2", "Player 1", Hidden, Hidden], RowNames(match));
         Assert.False(match.Manager.isPlaying);
         Assert.True(match.Seat(2).Node.Find("WinEffect")!.ActiveSelf);
         Assert.False(InGameUiManager.instance!.leaveRoomButton!.ActiveSelf);
@@ -30,8 +30,8 @@ public class MatchEndTests
         match.PassTurn(2);
         match.FinishSeat(0);
 
-        Assert.Equal(("WIN", "You win"), Texts(match));
-        Assert.Equal(["Player 1", Hidden, Hidden, Hidden], RowNames(match));
+        Assert.Equal(("MATCH OVER", "Player 1 wins!"), Texts(match));
+        Assert.Equal(["Player 1", "Player 2", Hidden, Hidden], RowNames(match));
         Assert.True(InGameUiManager.instance!.leaveRoomButton!.ActiveSelf);
 
         match.Host.Tap(match.Manager.WinnerScreen!.Find("Card/home")!);
@@ -55,8 +55,8 @@ public class MatchEndTests
 
         Assert.True(match.Manager.WinnerScreen!.ActiveSelf);
         Assert.Equal([101, -1, 102], match.Holder.matchDetails.winnersList);
-        Assert.Equal(("LOSE", "You Lose"), Texts(match));
-        Assert.Equal(["Player 2", "Player 1", "Player 3", Hidden], RowNames(match));
+        Assert.Equal(("MATCH OVER", "Player 2 wins!"), Texts(match));
+        Assert.Equal(["Player 2", "Player 1", "Player 3", "Player 4"], RowNames(match));
         Assert.Equal(["1. Player 2 (YELLOW)", "2. Player 1 (BLUE)", "3. Player 3 (GREEN)", "4. Player 4 (RED)"], GameSetup.FinishingOrder(match.Holder.matchDetails));
     }
 
@@ -72,7 +72,7 @@ public class MatchEndTests
 
         match.FinishSeat(2);
         Assert.True(match.Manager.WinnerScreen!.ActiveSelf);
-        Assert.Equal(["Player 2", "Player 3", Hidden, Hidden], RowNames(match));
+        Assert.Equal(["Player 2", "Player 3", "Player 1", Hidden], RowNames(match));
     }
 
     [Fact]
@@ -150,9 +150,9 @@ public class MatchEndTests
     }
 
     [Theory]
-    [InlineData("http://127.0.0.1:5000/", "MenuScene", true)]
-    [InlineData(null, "LoginSplash", false)]
-    public void Leaving_goes_to_the_menu_with_the_table_stored_or_without_a_server_to_the_start_screen(string? server, string scene, bool stored)
+    [InlineData("http://127.0.0.1:5000/")]
+    [InlineData(null)]
+    public void Leaving_goes_to_the_menu_with_the_table_stored_whether_or_not_a_server_is_known(string? server)
     {
         var match = MatchHarness.Start(2, serverUrl: server);
         var preferences = match.Host.Context.Preferences;
@@ -162,9 +162,13 @@ public class MatchEndTests
         match.Host.RunFor(0.5f);
         match.Host.Tap(InGameUiManager.instance!.MenuScreen!.Find("Card/leaveRoom")!);
         match.Host.RunFrames(2);
+        Assert.Equal("Offline", match.Host.Context.Scenes.ActiveScene.Name);
+        Assert.True(InGameUiManager.instance.IsLeaveConfirmOpen);
+        match.Host.Tap(match.Host.Context.Scenes.ActiveScene.Find("Canvas/LeaveConfirm/Card/leave")!);
+        match.Host.RunFrames(2);
 
-        Assert.Equal(scene, match.Host.Context.Scenes.ActiveScene.Name);
-        Assert.Equal(stored, preferences.GetString("AI_Data", "") != storedAtStart);
+        Assert.Equal("MenuScene", match.Host.Context.Scenes.ActiveScene.Name);
+        Assert.NotEqual(storedAtStart, preferences.GetString("AI_Data", ""));
     }
 
     [Fact]
@@ -190,6 +194,64 @@ public class MatchEndTests
         match.Host.PressKey(Key.Escape);
         Assert.False(menu.ActiveSelf);
         Assert.True(match.Manager.WinnerScreen!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Leaving_is_asked_first_and_staying_or_the_back_key_keeps_the_match()
+    {
+        var match = MatchHarness.Start(2);
+        var ui = InGameUiManager.instance!;
+        ui.OnClickOnButton("leaveRoom");
+        match.Host.RunFrames(1);
+        Assert.True(ui.IsLeaveConfirmOpen);
+        Assert.False(ui.MenuScreen!.ActiveSelf);
+
+        match.Host.Tap(match.Host.Context.Scenes.ActiveScene.Find("Canvas/LeaveConfirm/Card/stay")!);
+        Assert.False(ui.IsLeaveConfirmOpen);
+        match.Host.RunFor(0.6f);
+        ui.OnClickOnButton("leaveRoom");
+        match.Host.PressKey(Key.Escape);
+        Assert.False(ui.IsLeaveConfirmOpen);
+        Assert.False(ui.MenuScreen.ActiveSelf);
+        Assert.Equal("Offline", match.Host.Context.Scenes.ActiveScene.Name);
+        Assert.True(match.Manager.isPlaying);
+    }
+
+    [Theory]
+    [InlineData(0, "WIN", "Player 1 wins!")]
+    [InlineData(2, "LOSE", "Computer 2 wins!")]
+    public void Against_the_computer_the_heading_speaks_to_the_one_person(int finisher, string heading, string message)
+    {
+        var match = MatchHarness.Start(2, computerPlayers: [1]);
+        match.FinishSeat(finisher);
+
+        Assert.Equal((heading, message), Texts(match));
+    }
+
+    [Fact]
+    public void The_results_crown_the_winner_and_play_again_starts_the_same_match_afresh()
+    {
+        var match = MatchHarness.Start(4, colour: BoardColors.GREEN, board: 3, computerPlayers: [2]);
+        match.FinishSeat(1);
+        match.FinishSeat(2);
+        match.FinishSeat(3);
+        var screen = match.Manager.WinnerScreen!;
+        Assert.True(screen.Find("Card/Offline/Row0/Crown")!.ActiveInHierarchy);
+        Assert.True(screen.Find("Confetti")!.ActiveInHierarchy);
+        Assert.Equal("Play again", screen.Find("Card/again/Label")!.GetComponent<Text>()!.Content);
+        Assert.Equal("Main menu", screen.Find("Card/home/Label")!.GetComponent<Text>()!.Content);
+
+        var finished = match.Manager;
+        match.Host.PressKey(Key.Enter);
+        match.Host.RunFrames(3);
+
+        var again = InGameManager.instance!;
+        Assert.NotSame(finished, again);
+        Assert.Equal("Offline", match.Host.Context.Scenes.ActiveScene.Name);
+        Assert.Empty(match.Holder.matchDetails.winnersList);
+        Assert.False(again.WinnerScreen!.ActiveSelf);
+        Assert.Equal((4, BoardColors.GREEN, 3), (match.Holder.matchDetails.numberOfPlayers, match.Holder.matchDetails.userChoosenColor, match.Holder.SelectedBoardNumber));
+        Assert.Equal([false, false, true, false], again.playersScript.Select(seat => seat!.isComputer));
     }
 
     private static (string Heading, string Message) Texts(MatchHarness match)

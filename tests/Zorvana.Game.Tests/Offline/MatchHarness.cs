@@ -29,7 +29,7 @@ public sealed class MatchHarness
     public TokenScript Token(int seat, int token) => Seat(seat).GetAllTokens()[token];
 
     /// <summary>Starts a match and runs until its scene has started; the first turn switch is still waiting.</summary>
-    public static MatchHarness Start(int players, BoardColors colour = BoardColors.BLUE, int seed = 1, int board = 1, int[]? computerPlayers = null, bool headless = false, int width = 1280, int height = 800, string? serverUrl = null, float frameTime = 1f / 60f)
+    public static MatchHarness Start(int players, BoardColors colour = BoardColors.BLUE, int seed = 1, int board = 1, int[]? computerPlayers = null, bool headless = false, int width = 1280, int height = 800, string? serverUrl = null, float frameTime = 1f / 60f, Action<Zorvana.Engine.Preferences.IPreferences>? seedPreferences = null)
     {
         var random = new QueuedRandom(seed);
         var log = new RecordingLoggerFactory();
@@ -47,6 +47,7 @@ public sealed class MatchHarness
             Headless = headless,
             ServerUrl = serverUrl,
         };
+        seedPreferences?.Invoke(host.Context.Preferences);
         GameSetup.Install(host.Context, options);
         host.RunFrames(3);
         return new MatchHarness(host, random, log);

@@ -121,4 +121,24 @@ public class TurnFlowTests
         match.RunUntilReadyToRoll(2);
         Assert.Same(match.Seat(2), match.Manager.GetCurrentPlayer());
     }
+
+    [Fact]
+    public void Landing_on_a_token_that_is_already_walking_back_earns_no_throw()
+    {
+        var match = MatchHarness.Start(3);
+        match.RunUntilReadyToRoll(1);
+        match.Place(1, 0, 11);
+        match.Place(2, 0, 2);
+        // Seat 2's token passes over global square 28 on its way back to the yard as seat 1 lands there.
+        match.Token(2, 0).isMovingTokenToHome = true;
+        match.Roll(1, 4);
+        match.Host.RunUntil(() => !match.Token(1, 0).IsTokenMoving(), 5f, "seat 1's token lands");
+        match.Host.RunFor(1f);
+        Assert.Contains(match.Log.Errors, line => line.Contains("already going back", StringComparison.Ordinal));
+
+        match.Token(2, 0).isMovingTokenToHome = false;
+        match.RunUntilReadyToRoll(2);
+        Assert.Same(match.Seat(2), match.Manager.GetCurrentPlayer());
+        Assert.False(match.Seat(1).GetDice()!.isDiceRollAvailable);
+    }
 }

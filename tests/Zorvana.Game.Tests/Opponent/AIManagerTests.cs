@@ -46,6 +46,27 @@ public class AIManagerTests
         Assert.Equal(first.actionParameters.ToCounters(), next.actionParameters.ToCounters());
     }
 
+    [Fact]
+    public void A_null_table_in_the_preferences_file_is_replaced_by_the_defaults_once()
+    {
+        var folder = Directory.CreateTempSubdirectory("zorvana-ai-").FullName;
+        try
+        {
+            var file = Path.Combine(folder, "preferences.json");
+            File.WriteAllText(file, """{"ints":{},"floats":{},"strings":{"AI_Data":null}}""");
+
+            // Script faults fail the run on the test host, so a throw while reading would show here.
+            StartOpponent(new JsonPreferences(file));
+            var next = new JsonPreferences(file);
+
+            Assert.Equal(DefaultText, next.GetString("AI_Data"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static AIManager StartOpponent(IPreferences preferences)
     {
         var host = new HeadlessHost(new HeadlessHostOptions { Preferences = preferences });

@@ -19,6 +19,18 @@ public class LocalSetupTests
         return (shell, shell.Component<PlayerSelectionScript>(Panel));
     }
 
+    /// <summary>Opens the online panel for a kind, taps a seat count there and cancels it again.</summary>
+    private static PlayerSelectionScript ChooseOnline(ShellHarness shell, int kind, int seats)
+    {
+        shell.Menu.ShowGameConfiguration(kind);
+        shell.Host.RunFrames(2);
+        var online = shell.Component<PlayerSelectionScript>("MenuCanvasRoot/PlayerSelection");
+        shell.Host.Tap(shell.Find($"MenuCanvasRoot/PlayerSelection/Card/Players{seats}"));
+        online.OnClickOnButton("cancle");
+        shell.Settle();
+        return online;
+    }
+
     private static void Tap(ShellHarness shell, string path)
     {
         shell.Host.Tap(shell.Find(Panel + "/Card/" + path));
@@ -174,5 +186,51 @@ public class LocalSetupTests
         shell.Host.Tap(shell.Find("MenuCanvasRoot/PlayerSelection/Card/Players2"));
         shell.Host.RunFrames(1);
         Assert.Equal(MyGameType.Private, game.type);
+    }
+
+    [Fact]
+    public void Each_panel_starts_the_match_it_shows_whatever_the_other_panel_wrote()
+    {
+        var (shell, _) = Open();
+        using var _s = shell;
+        Tap(shell, "Players4");
+        Tap(shell, "ColourRED");
+        Tap(shell, "Board3");
+        shell.Menu.closeLocalPlayerBoardSelection();
+        shell.Settle();
+
+        ChooseOnline(shell, 0, 4);
+        Assert.Equal(4, shell.Holder.matchDetails.numberOfPlayers);
+
+        // The local panel was left at four seats too; two on the online panel must not leak into it.
+        ChooseOnline(shell, 0, 2);
+        shell.Menu.showLocalPlayerBoardSelection();
+        shell.Host.RunFrames(2);
+        Tap(shell, "Play");
+        shell.Host.RunFrames(3);
+
+        Assert.Equal(ShellSceneNames.Offline, shell.ActiveScene);
+        Assert.Equal(4, shell.Holder.matchDetails.numberOfPlayers);
+        Assert.Equal(BoardColors.RED, shell.Holder.matchDetails.userChoosenColor);
+        Assert.Equal(3, shell.Holder.SelectedBoardNumber);
+    }
+
+    [Fact]
+    public void The_online_panel_continues_with_its_own_seat_count_after_the_local_panel_changed_it()
+    {
+        using var shell = new ShellHarness();
+        shell.Load(ShellSceneNames.MenuScene);
+        var online = ChooseOnline(shell, 1, 4);
+
+        shell.Menu.showLocalPlayerBoardSelection();
+        shell.Host.RunFrames(2);
+        Tap(shell, "Players3");
+        shell.Menu.closeLocalPlayerBoardSelection();
+        shell.Settle();
+
+        shell.Menu.ShowGameConfiguration(1);
+        shell.Host.RunFrames(2);
+        online.OnClickOnButton("playOnline");
+        Assert.Equal(4, shell.Holder.matchDetails.numberOfPlayers);
     }
 }

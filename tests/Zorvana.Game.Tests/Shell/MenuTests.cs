@@ -9,13 +9,19 @@ namespace Zorvana.Game.Tests.Shell;
 [Collection(MatchCollection.Name)]
 public class MenuTests
 {
+    private static readonly DeploymentSettings WithStore = new()
+    {
+        StorePageUrlPrefix = "https://store.example.test/app/",
+        RatingLinkPrefix = "https://store.example.test/rate/",
+    };
+
     [Theory]
     [InlineData(null, 0, false, null)]
     [InlineData(8, 0, true, 9)]
     [InlineData(16, 1, false, 16)]
     public void Rating_prompt_shows_on_the_eighth_game_and_moves_the_count_on(int? gamesPlayed, int gameRated, bool shown, int? countAfter)
     {
-        using var shell = new ShellHarness(seedPreferences: p =>
+        using var shell = new ShellHarness(deployment: WithStore, seedPreferences: p =>
         {
             if (gamesPlayed is { } games)
                 p.SetInt(PreferenceKeys.GamesPlayed, games);
@@ -30,12 +36,12 @@ public class MenuTests
     [Fact]
     public void Rate_button_remembers_the_rating_and_opens_the_rating_link_in_the_browser()
     {
-        using var shell = new ShellHarness(seedPreferences: p => p.SetInt(PreferenceKeys.GamesPlayed, 8));
+        using var shell = new ShellHarness(deployment: WithStore, seedPreferences: p => p.SetInt(PreferenceKeys.GamesPlayed, 8));
         shell.Load(ShellSceneNames.MenuScene);
         shell.Host.Tap(shell.Find("MenuCanvasRoot/RateWindow/Card/RateNow"));
 
         Assert.Equal(1, shell.Preferences.GetInt(PreferenceKeys.GameRated));
-        Assert.Equal([StaticStrings.RatingUrl], shell.Host.Launcher.Opened);
+        Assert.Equal([StaticStrings.RatingUrl!], shell.Host.Launcher.Opened);
         Assert.EndsWith(StaticStrings.AndroidPackageName, StaticStrings.RatingUrl);
     }
 
@@ -98,6 +104,15 @@ public class MenuTests
         Assert.Equal(0, shell.QuitCount);
         shell.Settle();
         shell.Host.PressKey(Key.Escape);
+        Assert.Equal(0, shell.QuitCount);
+        Assert.True(shell.Component<PanelTransition>("MenuCanvasRoot/QuitDialog").IsOpen);
+        shell.Host.PressKey(Key.Escape);
+        Assert.Equal(0, shell.QuitCount);
+        shell.Settle();
+
+        shell.Host.PressKey(Key.Escape);
+        shell.Settle();
+        shell.Host.PressKey(Key.Enter);
         Assert.Equal(1, shell.QuitCount);
     }
 
@@ -146,5 +161,24 @@ public class MenuTests
         Assert.False(game.offlineMode);
         Assert.Equal(ShellSceneNames.LoginSplash, shell.ActiveScene);
         Assert.True(shell.Find("LoginCanvasRoot/LoginPanel").ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Developer_entries_and_store_links_show_only_when_asked_for_and_set(bool developer, bool store)
+    {
+        using var shell = new ShellHarness(developerEntries: developer, deployment: store ? WithStore : null,
+            seedPreferences: p => p.SetInt(PreferenceKeys.GamesPlayed, 8));
+        shell.Load(ShellSceneNames.MenuScene);
+        bool Shown(string path) => shell.Host.Context.Scenes.Find("MenuCanvasRoot/" + path) is { ActiveInHierarchy: true };
+
+        Assert.Equal(developer, Shown("MenuPanel/Footer/Screenshot"));
+        Assert.Equal(developer, Shown("MenuPanel/Footer/TestScreen"));
+        Assert.True(Shown("MenuPanel/Footer/SwitchUser"));
+        Assert.Equal(store, Shown("PlayerBar/Rate"));
+        Assert.Equal(store, shell.Menu.rateWindow!.IsOpen);
+        Assert.Equal(store, shell.Host.Context.Scenes.Find("MenuCanvasRoot/SettingsWindow/Card/StorePage") is not null);
+        Assert.Equal(store ? 9 : 8, shell.Preferences.GetInt(PreferenceKeys.GamesPlayed));
     }
 }

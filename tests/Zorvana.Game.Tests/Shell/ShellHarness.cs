@@ -18,7 +18,8 @@ public sealed class ShellHarness : IDisposable
     private readonly bool ownsFolder;
 
     public ShellHarness(string? folder = null, IPlayerNameBackend? nameBackend = null, bool networkReachable = true,
-        Action<IPreferences>? seedPreferences = null)
+        Action<IPreferences>? seedPreferences = null, INetworkStatus? network = null, bool canVibrate = false,
+        bool developerEntries = false, DeploymentSettings? deployment = null)
     {
         ownsFolder = folder is null;
         this.folder = folder ?? Directory.CreateTempSubdirectory("zorvana-shell-").FullName;
@@ -30,9 +31,12 @@ public sealed class ShellHarness : IDisposable
             GameManager = new GameManager(),
             NameBackend = nameBackend,
             Notifications = Notifications,
-            Network = new ServerAddressStatus(networkReachable ? "http://127.0.0.1:5000" : null),
+            Network = network ?? new ServerAddressStatus(networkReachable ? "http://127.0.0.1:5000" : null),
             Quit = () => QuitCount++,
+            CanVibrate = canVibrate,
+            ShowDeveloperEntries = developerEntries,
         };
+        StaticStrings.UseDeployment(deployment ?? new DeploymentSettings());
         Holder = Host.Context.Scenes.PersistentScene.AddRoot(new Node("GlobalGameManager")).AddComponent<GlobalGameManager>();
         Host.Context.Scenes.Register(ShellSceneNames.Offline, scene => OfflineSceneBuilder.Build(scene, Holder));
         ShellScenes.Register(Host.Context, Services, Holder, this.folder);
@@ -77,6 +81,7 @@ public sealed class ShellHarness : IDisposable
     {
         Host.Context.Scenes.LoadScene(ShellSceneNames.Test);
         Host.RunFrames(1);
+        StaticStrings.UseDeployment(new DeploymentSettings());
         if (ownsFolder)
             Directory.Delete(folder, recursive: true);
     }

@@ -88,4 +88,67 @@ public class StartupTests
         shell.Host.PressKey(Engine.Input.Key.Escape);
         Assert.Equal(1, shell.QuitCount);
     }
+
+    [Fact]
+    public void While_the_server_starts_the_start_screen_answers_and_only_an_online_entry_waits_for_it()
+    {
+        var server = ServerAddressStatus.Starting();
+        using var shell = new ShellHarness(network: server);
+        shell.Load(ShellSceneNames.LoginSplash);
+        var lost = Assert.IsType<ConnectionLostController>(shell.Services.GameManager.connectionLost);
+        var dialog = shell.Component<MessageDialog>("LoginCanvasRoot/Dialog");
+        Assert.False(lost.canvas!.IsOpen);
+
+        shell.Host.Tap(shell.Find("LoginCanvasRoot/LoginPanel/GuestLogin"));
+        Assert.Equal(ServerWait.Title, dialog.ShownTitle);
+        shell.Host.RunFor(2);
+        Assert.Equal(ServerWait.Title, dialog.ShownTitle);
+
+        server.Settle("http://127.0.0.1:5080");
+        shell.Host.RunFrames(2);
+        Assert.Equal(MessageDialog.NotAvailableTitle, dialog.ShownTitle);
+        Assert.True(dialog.Panel!.IsOpen);
+        Assert.False(lost.canvas.IsOpen);
+    }
+
+    [Fact]
+    public void Play_offline_needs_no_server_and_a_server_that_fails_later_is_told_on_the_start_screen()
+    {
+        var server = ServerAddressStatus.Starting();
+        using var shell = new ShellHarness(network: server);
+        shell.Load(ShellSceneNames.LoginSplash);
+        var dialog = shell.Component<MessageDialog>("LoginCanvasRoot/Dialog");
+        shell.Host.Tap(shell.Find("LoginCanvasRoot/LoginPanel/EmailLogin"));
+        shell.Host.Tap(shell.Find("LoginCanvasRoot/Dialog/Card/Ok"));
+        shell.Settle();
+
+        server.Settle(null);
+        shell.Host.RunFrames(2);
+        var lost = Assert.IsType<ConnectionLostController>(shell.Services.GameManager.connectionLost);
+        Assert.True(lost.canvas!.IsOpen);
+        Assert.False(dialog.Panel!.IsOpen);
+        lost.canvas.SetOpenImmediately(false);
+
+        shell.Host.Tap(shell.Find("LoginCanvasRoot/PlayOffline"));
+        shell.Host.RunFor(2.5f);
+        Assert.Equal(ShellSceneNames.MenuScene, shell.ActiveScene);
+        Assert.True(shell.Menu.LocalplayerSelection!.IsOpen);
+    }
+
+    [Fact]
+    public void A_reset_of_the_online_data_is_told_once_on_the_shell_screen_that_is_up()
+    {
+        var server = ServerAddressStatus.Starting();
+        using var shell = new ShellHarness(network: server);
+        shell.Load(ShellSceneNames.LoginSplash);
+        shell.Load(ShellSceneNames.MenuScene);
+
+        server.Settle("http://127.0.0.1:5080", ServerStart.DataResetNotice);
+        shell.Host.RunFrames(2);
+        Assert.Equal(ServerStart.DataResetTitle, shell.Menu.dialog!.ShownTitle);
+        Assert.Equal(ServerStart.DataResetNotice, shell.Menu.dialog.ShownMessage);
+
+        shell.Load(ShellSceneNames.LoginSplash);
+        Assert.False(shell.Component<MessageDialog>("LoginCanvasRoot/Dialog").Panel!.IsOpen);
+    }
 }

@@ -11,7 +11,8 @@ namespace Zorvana.Game.Content.Account;
 /// <summary>The main menu's statistics view and profile editor.</summary>
 public static class ProfileScreens
 {
-    public static PlayerInfoController Statistics(Node canvas, ShellServices services, EditProfileController editor)
+    /// <summary>The statistics view; without an editor (another player's record) it has no edit button.</summary>
+    public static PlayerInfoController Statistics(Node canvas, ShellServices services, EditProfileController? editor, Action? addFriend = null)
     {
         var panel = UiKit.Dialog(canvas, "PlayerInfoWindow", new Vector2(900, 840), out var card);
         var avatar = UiKit.Box(card, "Avatar", UiKit.At(0, 0, 70, 60, 150, 150), Color.White);
@@ -41,9 +42,13 @@ public static class ProfileScreens
                 UiKit.At(1, 0, -70, y, 300, 50), TextAlignment.Right);
             rows[i].Bind(value, label.Node);
         }
-        info.editProfileButton = UiKit.Button(card, "EditProfile", "Edit profile", ButtonKind.Secondary, UiKit.At(0.5f, 1, -170, -60, 300, 76),
-            () => { info.Close(); editor.Open(); }).Node;
-        info.addFriendButton = UiKit.Button(card, "AddFriend", "Add friend", ButtonKind.Secondary, UiKit.At(0.5f, 1, -170, -60, 300, 76), () => { }).Node;
+        if (editor is not null)
+        {
+            info.editProfileButton = UiKit.Button(card, "EditProfile", "Edit profile", ButtonKind.Secondary, UiKit.At(0.5f, 1, -170, -60, 300, 76),
+                () => { info.Close(); editor.Open(); }).Node;
+        }
+        info.addFriendButton = UiKit.Button(card, "AddFriend", "Add friend", ButtonKind.Secondary, UiKit.At(0.5f, 1, -170, -60, 300, 76),
+            () => addFriend?.Invoke()).Node;
         info.addFriendButton.SetActive(false);
         UiKit.Button(card, "Close", "Done", ButtonKind.Primary, UiKit.At(0.5f, 1, 170, -60, 300, 76), info.Close);
         panel.OnEscape = info.Close;

@@ -91,7 +91,7 @@ public static class LocalSetupPanel
             setup.FourPlayerNameInput.Add(NameInput(four, "player1Input" + (i + 1), i));
 
         UiKit.Button(card, "Cancel", "Cancel", ButtonKind.Quiet, UiKit.At(0.5f, 1, -180, -70, 300, 84), () => setup.OnClickOnButton("cancle"));
-        UiKit.Button(card, "Play", "Play", ButtonKind.Primary, UiKit.At(0.5f, 1, 180, -70, 300, 84), () => setup.OnClickOnButton("play"), ShellTheme.HeadingSize * 0.8f);
+        panel.DefaultButton = UiKit.Button(card, "Play", "Play", ButtonKind.Primary, UiKit.At(0.5f, 1, 180, -70, 300, 84), () => setup.OnClickOnButton("play"), ShellTheme.HeadingSize * 0.8f);
         panel.OnEscape = () => setup.OnClickOnButton("cancle");
         return panel;
     }

@@ -24,13 +24,13 @@ public static class LoginSplashScene
         var controller = canvas.AddComponent<StartScriptController>();
         controller.Holder = holder;
         var dialog = ShellScreen.MessageDialog(canvas);
-        void SignIn(Action<IAccountActions> action)
+        void SignIn(Action<IAccountActions> action) => ServerWait.Then(services.Network, dialog, () =>
         {
             if (services.Account is { } online)
                 action(online);
             else
                 dialog.ShowNotAvailable();
-        }
+        });
 
         var login = UiKit.Card(canvas, "LoginPanel", UiKit.At(0.5f, 0.5f, 0, 110, 760, 430));
         UiKit.Label(login, "Heading", "Sign in to play online", ShellTheme.HeadingSize, ShellTheme.CardText, UiKit.At(0.5f, 0, 0, 55, 680, 60));
@@ -61,6 +61,7 @@ public static class LoginSplashScene
         IReadOnlyList<PanelTransition> accountDialogs = [];
         if (services.Account is not null)
             accountDialogs = SignInScreen.Build(scene, services, holder, new SignInScreen.Parts(canvas, login, splash, facebook, guest, dialog));
+        ServerNotice.Add(canvas, services.Network, dialog);
         ShellScreen.Keyboard(canvas, services, backQuits: true, [dialog.Panel, .. accountDialogs]);
         scene.AddRoot(canvas);
     }
@@ -79,7 +80,7 @@ public static class LoginSplashScene
         controller.canvas = panel;
         controller.Services = services;
         controller.Holder = holder;
-        UiKit.Button(card, "GoOffline", "Play offline", ButtonKind.Primary, UiKit.At(0.5f, 1, -150, -70, 280, 80), controller.closeApp);
+        panel.DefaultButton = UiKit.Button(card, "GoOffline", "Play offline", ButtonKind.Primary, UiKit.At(0.5f, 1, -150, -70, 280, 80), controller.closeApp);
         UiKit.Button(card, "Quit", "Quit", ButtonKind.Quiet, UiKit.At(0.5f, 1, 150, -70, 240, 80), controller.LoginAgain);
         services.GameManager.connectionLost = controller;
         scene.AddRoot(root);

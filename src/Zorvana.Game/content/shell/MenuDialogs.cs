@@ -8,36 +8,63 @@ namespace Zorvana.Game.Content.Shell;
 /// <summary>The menu's dialogs: settings, change of name and the rating prompt.</summary>
 public static class MenuDialogs
 {
+    private const float SettingsRowTop = 130;
+    private const float SettingsRowStep = 80;
+    private const float SettingsMargin = 40;
+
     public static PanelTransition Settings(Node canvas, ShellServices services, InitMenuScript menu)
     {
-        var panel = UiKit.Dialog(canvas, "SettingsWindow", new Vector2(760, 790), out var card);
-        UiKit.Label(card, "Title", "Settings", ShellTheme.HeadingSize, ShellTheme.CardText, UiKit.At(0.5f, 0, 0, 55, 680, 60));
-        var controller = panel.Node.AddComponent<SettingsWindowController>();
-        controller.NotificationService = services.Notifications;
-        var rows = new (string Label, Action<Toggle> Bind)[]
+        var rows = new List<(string Label, Func<Node, float, SettingsWindowController, Node> Control)>
         {
-            ("Sounds", t => controller.Sounds = t),
-            ("Vibrations", t => controller.Vibrations = t),
-            ("Notifications", t => controller.Notifications = t),
-            ("Friend requests", t => controller.FriendsRequests = t),
-            ("Private room invitations", t => controller.PrivateRoomRequests = t),
+            ("Sounds", (card, y, c) => (c.Sounds = SettingsSwitch(card, "Sounds", y)).Node),
+            ("Volume", (card, y, c) => (c.Volume = UiKit.Slider(card, "Volume", UiKit.At(1, 0, -SettingsMargin, y - 4, 380, 60))).Node),
+            ("Full screen", (card, y, c) => (c.FullScreen = SettingsSwitch(card, "Fullscreen", y)).Node),
         };
-        for (var i = 0; i < rows.Length; i++)
+        if (services.CanVibrate)
+            rows.Add(("Vibrations", (card, y, c) => (c.Vibrations = SettingsSwitch(card, "Vibrations", y)).Node));
+        rows.Add(("Notifications", (card, y, c) => (c.Notifications = SettingsSwitch(card, "Notifications", y)).Node));
+        rows.Add(("Friend requests", (card, y, c) => (c.FriendsRequests = SettingsSwitch(card, "Friendrequests", y)).Node));
+        rows.Add(("Private room invitations", (card, y, c) => (c.PrivateRoomRequests = SettingsSwitch(card, "Privateroominvitations", y)).Node));
+        rows.Add(("House adverts", (card, y, _) =>
         {
-            var y = 140 + (i * 86);
-            UiKit.Label(card, rows[i].Label + "Label", rows[i].Label, ShellTheme.BodySize, ShellTheme.CardText, UiKit.At(0, 0, 60, y, 560, 60), TextAlignment.Left);
-            var toggle = UiKit.Switch(card, rows[i].Label.Replace(" ", ""), UiKit.At(1, 0, -110, y, 104, 52));
-            toggle.SetIsOnWithoutNotify(true);
-            rows[i].Bind(toggle);
+            var adverts = SettingsSwitch(card, "Adverts", y);
+            adverts.Node.AddComponent<Zorvana.Game.Economy.AdvertsSwitch>().Toggle = adverts;
+            return adverts.Node;
+        }));
+
+        var height = SettingsRowTop + (rows.Count * SettingsRowStep) + 150;
+        var panel = UiKit.Dialog(canvas, "SettingsWindow", new Vector2(760, height), out var card);
+        UiKit.Label(card, "Title", "Settings", ShellTheme.HeadingSize, ShellTheme.CardText, UiKit.At(0.5f, 0, 0, 45, 680, 60));
+        var attached = panel.Node.AddComponent<SettingsWindowController>();
+        attached.NotificationService = services.Notifications;
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var y = SettingsRowTop + (i * SettingsRowStep);
+            var control = rows[i].Control(card, y, attached);
+            // Each label ends short of its control, so the two never meet.
+            var controlWidth = control.GetComponent<RectTransform>()!.SizeDelta.X;
+            var labelWidth = 760 - (3 * SettingsMargin) - controlWidth;
+            UiKit.Label(card, rows[i].Label.Replace(" ", "") + "Label", rows[i].Label, ShellTheme.BodySize, ShellTheme.CardText,
+                UiKit.At(0, 0, SettingsMargin, y - 4, labelWidth, 60), TextAlignment.Left);
         }
-        var y6 = 140 + (rows.Length * 86);
-        UiKit.Label(card, "AdvertsLabel", "House adverts", ShellTheme.BodySize, ShellTheme.CardText, UiKit.At(0, 0, 60, y6, 560, 60), TextAlignment.Left);
-        var adverts = UiKit.Switch(card, "Adverts", UiKit.At(1, 0, -110, y6, 104, 52));
-        adverts.Node.AddComponent<Zorvana.Game.Economy.AdvertsSwitch>().Toggle = adverts;
-        UiKit.Button(card, "StorePage", "Store page", ButtonKind.Quiet, UiKit.At(0.5f, 1, -150, -60, 260, 72), menu.OpenStorePage);
-        UiKit.Button(card, "Close", "Done", ButtonKind.Primary, UiKit.At(0.5f, 1, 150, -60, 260, 72), panel.Hide);
+        if (StaticStrings.StorePageUrl is not null)
+        {
+            UiKit.Button(card, "StorePage", "Store page", ButtonKind.Quiet, UiKit.At(0.5f, 1, -150, -50, 260, 72), menu.OpenStorePage);
+            panel.DefaultButton = UiKit.Button(card, "Close", "Done", ButtonKind.Primary, UiKit.At(0.5f, 1, 150, -50, 260, 72), panel.Hide);
+        }
+        else
+        {
+            panel.DefaultButton = UiKit.Button(card, "Close", "Done", ButtonKind.Primary, UiKit.At(0.5f, 1, 0, -50, 260, 72), panel.Hide);
+        }
         panel.OnEscape = panel.Hide;
         return panel;
+    }
+
+    private static Toggle SettingsSwitch(Node card, string name, float y)
+    {
+        var toggle = UiKit.Switch(card, name, UiKit.At(1, 0, -SettingsMargin, y, 104, 52));
+        toggle.SetIsOnWithoutNotify(true);
+        return toggle;
     }
 
     public static PanelTransition ChangeName(Node canvas, InitMenuScript menu)
@@ -51,7 +78,7 @@ public static class MenuDialogs
         tooShort.Node.SetActive(false);
         menu.tooShortText = tooShort.Node;
         UiKit.Button(card, "Cancel", "Cancel", ButtonKind.Quiet, UiKit.At(0.5f, 1, -150, -60, 260, 72), panel.Hide);
-        UiKit.Button(card, "Save", "Save", ButtonKind.Primary, UiKit.At(0.5f, 1, 150, -60, 260, 72), menu.changeUserName);
+        panel.DefaultButton = UiKit.Button(card, "Save", "Save", ButtonKind.Primary, UiKit.At(0.5f, 1, 150, -60, 260, 72), menu.changeUserName);
         panel.OnEscape = panel.Hide;
         return panel;
     }
@@ -62,7 +89,7 @@ public static class MenuDialogs
         UiKit.Label(card, "Title", "Enjoying Zorvana?", ShellTheme.HeadingSize, ShellTheme.CardText, UiKit.At(0.5f, 0, 0, 55, 680, 60));
         UiKit.Label(card, "Message", "A rating helps other players find the game. It takes a moment.", ShellTheme.BodySize, ShellTheme.MutedText, UiKit.At(0.5f, 0, 0, 160, 660, 110));
         UiKit.Button(card, "Later", "Not now", ButtonKind.Quiet, UiKit.At(0.5f, 1, -150, -60, 260, 72), panel.Hide);
-        UiKit.Button(card, "RateNow", "Rate now", ButtonKind.Primary, UiKit.At(0.5f, 1, 150, -60, 260, 72), menu.QuitApp);
+        panel.DefaultButton = UiKit.Button(card, "RateNow", "Rate now", ButtonKind.Primary, UiKit.At(0.5f, 1, 150, -60, 260, 72), menu.QuitApp);
         panel.OnEscape = panel.Hide;
         return panel;
     }

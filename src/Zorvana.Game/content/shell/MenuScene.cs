@@ -5,6 +5,7 @@ using Zorvana.Engine.UI;
 using Zorvana.Game.Account;
 using Zorvana.Game.Content.Account;
 using Zorvana.Game.Content.Matchmaking;
+using Zorvana.Game.Content.Social;
 using Zorvana.Game.Content.Economy;
 using Zorvana.Game.Economy;
 using Zorvana.Game.Offline;
@@ -29,7 +30,7 @@ public static class MenuScene
         var title = UiKit.Group(canvas, "GameTitle", UiKit.At(0.5f, 0, 0, 150, 900, 140));
         ShellScreen.Title(title, 0);
         menu.gameTitle = title;
-        MainPanel(canvas, menu);
+        MainPanel(canvas, menu, services);
 
         menu.tablesCanvas = TablesPanel.Build(canvas, menu);
         menu.LocalplayerSelection = LocalSetupPanel.Build(canvas, services, holder, menu);
@@ -50,13 +51,28 @@ public static class MenuScene
         menu.matchPlayer = matchmaking.MatchPlayer;
         menu.backButtonMatchPlayers = matchmaking.Matchmaking.cancelGameButton;
         menu.MatchPlayersCanvas = matchmaking.Matchmaking.Node;
+        var friends = FriendsScreen.Build(canvas, services);
+        menu.fbFriendsMenu = friends;
+        // A private room's creator invites friends from the friends screen, which opens over the matchmaking screen.
+        foreach (var invite in matchmaking.Matchmaking.InviteToJoinButtons)
+            if (invite.GetComponent<Button>() is { } button)
+            {
+                button.OnClick.RemoveAllListeners();
+                button.OnClick.AddListener(menu.showFacebookFriends);
+            }
         menu.dialog = ShellScreen.MessageDialog(canvas);
+        ServerNotice.Add(canvas, services.Network, menu.dialog);
+        SocialDialogs.Invitation(canvas, services);
 
+        var confirmQuit = ShellScreen.ConfirmDialog(canvas, "QuitDialog", "Quit Zorvana?", "See you at the board again soon.", "Quit", "Stay", services.Quit);
         ShellScreen.Keyboard(canvas, services, backQuits: true,
         [
             menu.tablesCanvas, menu.LocalplayerSelection, menu.playerSelection, menu.settingsWindow,
-            menu.changeDialog, menu.rateWindow, menu.fortuneWheel, menu.shopWindow, menu.dialog.Panel, statistics.window, editor.window, .. matchmaking.Panels,
+            menu.changeDialog, menu.rateWindow, menu.fortuneWheel, menu.shopWindow, menu.dialog.Panel, statistics.window, editor.window,
+            confirmQuit, friends.friendsMenu, friends.confirmDialog, .. matchmaking.Panels,
         ]);
+        // Leaving the menu ends the app, so it is asked first.
+        canvas.GetComponent<QuitOnEscapeOrBack>()!.Confirm = confirmQuit;
         scene.AddRoot(canvas);
     }
 
@@ -77,10 +93,11 @@ public static class MenuScene
         counter.Services = menu.Services;
 
         UiKit.Button(bar, "Settings", "Settings", ButtonKind.Quiet, UiKit.At(1, 0.5f, -110, 0, 220, 80), menu.ShowSettings);
-        UiKit.Button(bar, "Rate", "Rate us", ButtonKind.Quiet, UiKit.At(1, 0.5f, -360, 0, 220, 80), () => menu.rateWindow?.Show());
+        if (StaticStrings.RatingUrl is not null)
+            UiKit.Button(bar, "Rate", "Rate us", ButtonKind.Quiet, UiKit.At(1, 0.5f, -360, 0, 220, 80), () => menu.rateWindow?.Show());
     }
 
-    private static void MainPanel(Node canvas, InitMenuScript menu)
+    private static void MainPanel(Node canvas, InitMenuScript menu, ShellServices services)
     {
         var panelNode = UiKit.Group(canvas, "MenuPanel", UiKit.At(0.5f, 0.5f, 0, 90, 1500, 640));
         var panel = panelNode.AddComponent<PanelTransition>();
@@ -119,8 +136,12 @@ public static class MenuScene
         var footerLayout = footer.AddComponent<RowLayout>();
         footerLayout.Spacing = 20;
         footerLayout.Alignment = LayoutAlignment.Center;
-        SmallEntry(footer, "Screenshot", "Screenshot", menu.TakeScreenshot);
-        SmallEntry(footer, "TestScreen", "Test screen", menu.Loadtest);
+        // Developer tools stay out of a player's menu unless the game was started with --developer.
+        if (services.ShowDeveloperEntries)
+        {
+            SmallEntry(footer, "Screenshot", "Screenshot", menu.TakeScreenshot);
+            SmallEntry(footer, "TestScreen", "Test screen", menu.Loadtest);
+        }
         SmallEntry(footer, "ChangeName", "Change name", menu.showChangeDialog);
         SmallEntry(footer, "SwitchUser", "Switch user", menu.switchUser);
     }

@@ -32,7 +32,7 @@ public static class OnlineSetupPanel
                 setup.playerCheckMark.Add(check.Node);
         }
         UiKit.Button(card, "Cancel", "Cancel", ButtonKind.Quiet, UiKit.At(0.5f, 1, -170, -60, 280, 76), () => setup.OnClickOnButton("cancle"));
-        UiKit.Button(card, "PlayOnline", "Continue", ButtonKind.Primary, UiKit.At(0.5f, 1, 170, -60, 280, 76), () => setup.OnClickOnButton("playOnline"));
+        panel.DefaultButton = UiKit.Button(card, "PlayOnline", "Continue", ButtonKind.Primary, UiKit.At(0.5f, 1, 170, -60, 280, 76), () => setup.OnClickOnButton("playOnline"));
         panel.OnEscape = () => setup.OnClickOnButton("cancle");
         return panel;
     }

@@ -3,6 +3,7 @@ using Zorvana.Engine;
 using Zorvana.Engine.Scenes;
 using Zorvana.Engine.UI;
 using Zorvana.Game.Shell;
+using DialogLayout = Zorvana.Game.Shell.MessageDialog;
 
 namespace Zorvana.Game.Content.Shell;
 
@@ -31,14 +32,30 @@ public static class ShellScreen
 
     public static MessageDialog MessageDialog(Node parent)
     {
-        var panel = UiKit.Dialog(parent, "Dialog", new Vector2(760, 380), out var card);
+        var panel = UiKit.Dialog(parent, "Dialog", new Vector2(DialogLayout.Width, DialogLayout.MinHeight), out var card);
         var dialog = panel.Node.AddComponent<MessageDialog>();
         dialog.Panel = panel;
-        dialog.Title = UiKit.Label(card, "Title", "", ShellTheme.HeadingSize, ShellTheme.CardText, UiKit.At(0.5f, 0, 0, 36, 680, 60));
-        dialog.Message = UiKit.Label(card, "Message", "", ShellTheme.BodySize, ShellTheme.MutedText, UiKit.At(0.5f, 0, 0, 110, 680, 150));
-        UiKit.Button(card, "Ok", "OK", ButtonKind.Primary, UiKit.At(0.5f, 1, 0, -30, 260, 76), dialog.Close);
+        dialog.Card = card.GetComponent<RectTransform>();
+        dialog.Title = UiKit.Label(card, "Title", "", ShellTheme.HeadingSize, ShellTheme.CardText,
+            UiKit.At(0.5f, 0, 0, DialogLayout.TitleTop, DialogLayout.TextWidth, 60));
+        dialog.Message = UiKit.Label(card, "Message", "", ShellTheme.BodySize, ShellTheme.MutedText,
+            UiKit.At(0.5f, 0, 0, DialogLayout.MessageTop, DialogLayout.TextWidth, ShellTheme.BodySize));
+        panel.DefaultButton = UiKit.Button(card, "Ok", "OK", ButtonKind.Primary,
+            UiKit.At(0.5f, 1, 0, -DialogLayout.ButtonMargin, 260, DialogLayout.ButtonHeight), dialog.Close);
         panel.OnEscape = dialog.Close;
         return dialog;
+    }
+
+    /// <summary>A dialog that asks before something that cannot be undone: a title, a line, and the two answers.</summary>
+    public static PanelTransition ConfirmDialog(Node parent, string name, string title, string message, string confirm, string cancel, Action onConfirm)
+    {
+        var panel = UiKit.Dialog(parent, name, new Vector2(700, 320), out var card);
+        UiKit.Label(card, "Title", title, ShellTheme.HeadingSize, ShellTheme.CardText, UiKit.At(0.5f, 0, 0, 40, 620, 60));
+        UiKit.Label(card, "Message", message, ShellTheme.BodySize, ShellTheme.MutedText, UiKit.At(0.5f, 0, 0, 116, 620, 70));
+        UiKit.Button(card, "Cancel", cancel, ButtonKind.Quiet, UiKit.At(0.5f, 1, -150, -40, 260, 76), panel.Hide);
+        panel.DefaultButton = UiKit.Button(card, "Confirm", confirm, ButtonKind.Danger, UiKit.At(0.5f, 1, 150, -40, 260, 76), onConfirm);
+        panel.OnEscape = panel.Hide;
+        return panel;
     }
 
     /// <summary>A coin picture and an amount, placed at the right end of a button or a bar.</summary>

@@ -27,12 +27,13 @@ public static class TablesPanel
             button.Services = menu.Services;
             button.tableNumber = 2;
             button.fee = StaticStrings.bidValues[table];
-            UiKit.Label(entry.Node, "Stake", StaticStrings.bidValuesStrings[i], ShellTheme.HeadingSize, ShellTheme.Gold, UiKit.At(0.5f, 0, 0, 50, 240, 60));
-            UiKit.Label(entry.Node, "Caption", "Table " + (i + 1).ToString(CultureInfo.InvariantCulture), ShellTheme.SmallSize, ShellTheme.LightText, UiKit.At(0.5f, 1, 0, -30, 240, 34));
+            // The stake fills the upper part of the entry and the caption sits below it, apart.
+            UiKit.Label(entry.Node, "Stake", StaticStrings.bidValuesStrings[i], ShellTheme.HeadingSize, ShellTheme.Gold, UiKit.At(0.5f, 0, 0, 24, 240, 64));
+            UiKit.Label(entry.Node, "Caption", "Table " + (i + 1).ToString(CultureInfo.InvariantCulture), ShellTheme.SmallSize, ShellTheme.LightText, UiKit.At(0.5f, 1, 0, -20, 240, 34));
         }
         var mill = UiKit.Button(card, "TheMill", "The Mill", ButtonKind.Quiet, UiKit.At(0, 1, 180, -60, 240, 72), () => menu.dialog?.ShowNotAvailable());
         menu.TheMillButton = mill.Node;
-        UiKit.Button(card, "Back", "Back", ButtonKind.Primary, UiKit.At(0.5f, 1, 0, -60, 260, 72), menu.backToMenuFromTableSelect);
+        panel.DefaultButton = UiKit.Button(card, "Back", "Back", ButtonKind.Primary, UiKit.At(0.5f, 1, 0, -60, 260, 72), menu.backToMenuFromTableSelect);
         panel.OnEscape = menu.backToMenuFromTableSelect;
         return panel;
     }

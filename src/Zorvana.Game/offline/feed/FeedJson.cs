@@ -95,14 +95,35 @@ public static class FeedJson
         && TryGetInt(value, out var number)
         && number == 1;
 
+    /// <summary>
+    /// A JSON string's text; false for any other value and for a string that is no valid text
+    /// (a lone surrogate escape such as "\ud800", which the reader cannot turn into a string).
+    /// </summary>
+    public static bool TryGetText(JsonElement value, [NotNullWhen(true)] out string? text)
+    {
+        text = null;
+        if (value.ValueKind != JsonValueKind.String)
+        {
+            return false;
+        }
+        try
+        {
+            text = value.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+        return text is not null;
+    }
+
     private static bool TryGetNumberText(JsonElement value, [NotNullWhen(true)] out string? text)
     {
-        text = value.ValueKind switch
+        if (value.ValueKind == JsonValueKind.Number)
         {
-            JsonValueKind.Number => value.GetRawText(),
-            JsonValueKind.String => value.GetString(),
-            _ => null,
-        };
-        return text is not null;
+            text = value.GetRawText();
+            return true;
+        }
+        return TryGetText(value, out text);
     }
 }

@@ -52,12 +52,12 @@ public sealed record MatchSetupMessage(IReadOnlyList<RecordedPlayer> Players, Bo
             {
                 return false;
             }
-            if (!item.TryGetProperty("userName", out var name) || name.ValueKind != JsonValueKind.String)
+            if (!item.TryGetProperty("userName", out var name) || !FeedJson.TryGetText(name, out var userName))
             {
                 error = $"player {userId} has no \"userName\" text";
                 return false;
             }
-            players.Add(new RecordedPlayer(userId, name.GetString()!));
+            players.Add(new RecordedPlayer(userId, userName));
         }
         if (players.Count < MIN_PLAYERS || players.Count > MAX_PLAYERS)
         {

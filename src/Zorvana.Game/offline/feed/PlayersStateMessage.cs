@@ -46,6 +46,11 @@ public sealed record PlayersStateMessage(IReadOnlyList<PlayerStateEntry> Players
             {
                 return false;
             }
+            if (position < 0 || position > BoardRules.END_POS)
+            {
+                error = $"token {tokenIndex} stands at {position}, off the board (0 to {BoardRules.END_POS})";
+                return false;
+            }
             tokens.Add(new TokenStateEntry(tokenIndex, position));
         }
         error = null;

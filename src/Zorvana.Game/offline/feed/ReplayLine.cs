@@ -26,7 +26,7 @@ public sealed record ReplayLine(float At, string Event, string Message)
                 error = "\"at\" is missing or not a time in seconds";
                 return false;
             }
-            if (!root.TryGetProperty("event", out var kind) || kind.ValueKind != JsonValueKind.String)
+            if (!root.TryGetProperty("event", out var kind) || !FeedJson.TryGetText(kind, out var eventName))
             {
                 error = "\"event\" is missing or not a text";
                 return false;
@@ -36,7 +36,7 @@ public sealed record ReplayLine(float At, string Event, string Message)
                 error = "\"message\" is missing";
                 return false;
             }
-            parsed = new ReplayLine(seconds, kind.GetString()!, message.GetRawText());
+            parsed = new ReplayLine(seconds, eventName, message.GetRawText());
             error = null;
             return true;
         }

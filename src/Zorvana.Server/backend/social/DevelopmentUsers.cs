@@ -12,7 +12,7 @@ public static class DevelopmentUsers
     public const int MaxNameLength = 40;
 
     public static readonly IReadOnlyList<string> TestNames =
-        ["Ada Park", "Bruno Costa", "Chioma Obi", "Daniel Weiss", "Elif Kaya", "Farah Haddad", "Goro Tanaka", "Hanna Lund"];
+        ["Ada Park", "Bruno Costa", "Chioma Obi", "Daniel Weiss", "Elif Kaya", "Farah Haddad", "Goro Tanaka", "Hanna Lund", "Isabella Moore"];
 
     public static IReadOnlyList<DevelopmentIdentity> TestUsers { get; } = [.. TestNames.Select(Identify)];
 
