@@ -115,7 +115,9 @@ public sealed class ControlAvatars : Script
         copiedMessage?.SetActive(false);
         hideLongTimeMessage();
         CancelInvoke();
-        Invoke(showLongTimeMessage, LongWaitSeconds);
+        // A private room waits for friends, not for a search: its players are not told to cancel one.
+        if (game.type != MyGameType.Private)
+            Invoke(showLongTimeMessage, LongWaitSeconds);
         matchPlayersCanvas?.Show();
     }
 

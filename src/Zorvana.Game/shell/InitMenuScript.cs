@@ -128,6 +128,7 @@ public sealed class InitMenuScript : Script
         };
         showPlayerBoardSelection();
         Holder?.SetGameMode(GameMode.ONLINE);
+        playerSelection?.Node.GetComponent<PlayerSelectionScript>()?.ShowTableKind();
     }
 
     public void showPlayerBoardSelection()

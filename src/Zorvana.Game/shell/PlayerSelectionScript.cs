@@ -54,6 +54,8 @@ public sealed class PlayerSelectionScript : Script
 
     private bool IsOnline => Holder?.gameMode == GameMode.ONLINE;
 
+    private GameManager Game => Services?.GameManager ?? GameManager.Instance;
+
     protected override void Start()
     {
         if (Holder is null)
@@ -81,6 +83,18 @@ public sealed class PlayerSelectionScript : Script
         foreach (var toggle in computerSeatToggle)
             toggle.SetIsOnWithoutNotify(false);
         ShowSeatArea();
+        if (IsOnline)
+            ShowTableKind();
+    }
+
+    /// <summary>
+    /// On the online panel the seat marks show the public table the menu entry chose, so that
+    /// "4 Players" does not open with two seats marked.
+    /// </summary>
+    public void ShowTableKind()
+    {
+        if (Game.type != MyGameType.Private)
+            OnSelectPlayer(Game.type == MyGameType.FourPlayer ? 2 : 0);
     }
 
     public void OnSelectPlayer(int playerCount)
@@ -95,7 +109,12 @@ public sealed class PlayerSelectionScript : Script
         if (markIndex < playerCheckMark.Count)
             playerCheckMark[markIndex].SetActive(true);
         if (IsOnline)
+        {
+            // The seats chosen here decide the public table; a private room takes up to four anyway.
+            if (Game.type != MyGameType.Private)
+                Game.type = matchDetails.numberOfPlayers == 4 ? MyGameType.FourPlayer : MyGameType.TwoPlayer;
             return;
+        }
         if (matchDetails.numberOfPlayers == 2)
             OnSelectColor((int)BoardColors.BLUE);
         else
@@ -187,7 +206,7 @@ public sealed class PlayerSelectionScript : Script
         }
         if (Holder is null || matchDetails is null)
             return;
-        var seats = (Services?.GameManager ?? GameManager.Instance).type == MyGameType.TwoPlayer ? 2 : 4;
+        var seats = Game.type == MyGameType.TwoPlayer ? 2 : 4;
         matchDetails.numberOfPlayers = seats;
         Holder.playername = [.. Enumerable.Range(0, seats).Select(DefaultName)];
         Holder.computerPlayers = [];

@@ -84,8 +84,11 @@ public sealed class ShopTests
     public void The_emoji_shop_sells_every_pack_but_the_free_one_and_shows_each_packs_pictures()
     {
         var (fixture, shop) = Open(5000, (MyPlayerData.EmojiKey, ";'0'"));
+        Assert.True(shop.Window.Node.Find("Card/Tabs/ChatTab/OpenMark")!.ActiveSelf);
         fixture.Host.Tap(shop.Window.Node.Find("Card/Tabs/EmojiTab")!);
         fixture.Host.RunFrames(2);
+        // The open page's tab is the one marked.
+        Assert.Equal([false, true, false], new[] { "ChatTab", "EmojiTab", "CoinsTab" }.Select(t => shop.Window.Node.Find("Card/Tabs/" + t + "/OpenMark")!.ActiveSelf));
         var shared = fixture.Host.Context.Scenes.Find(StaticGameVariablesController.ObjectName)!.GetComponent<StaticGameVariablesController>()!;
         var entries = shop.EmojiPage.Find("Entries")!.Children.Where(c => c.ActiveSelf).ToList();
         Assert.Equal(shared.packsCount - 1, entries.Count);

@@ -159,6 +159,36 @@ public class LocalSetupTests
     }
 
     [Fact]
+    public void On_the_online_panel_the_marks_follow_the_menu_entry_and_the_seats_chosen_decide_the_public_table()
+    {
+        using var shell = new ShellHarness();
+        shell.Load(ShellSceneNames.MenuScene);
+        var game = shell.Services.GameManager;
+        shell.Menu.ShowGameConfiguration(1);
+        shell.Host.RunFrames(2);
+        var online = shell.Component<PlayerSelectionScript>("MenuCanvasRoot/PlayerSelection");
+        Assert.True(online.playerCheckMark[2].ActiveSelf);
+        Assert.False(online.playerCheckMark[0].ActiveSelf);
+        Assert.Equal(MyGameType.FourPlayer, game.type);
+
+        online.OnClickOnButton("cancle");
+        shell.Menu.ShowGameConfiguration(0);
+        shell.Host.RunFrames(2);
+        Assert.True(online.playerCheckMark[0].ActiveSelf);
+        Assert.False(online.playerCheckMark[2].ActiveSelf);
+        shell.Host.Tap(shell.Find("MenuCanvasRoot/PlayerSelection/Card/Players4"));
+        shell.Host.RunFrames(1);
+        Assert.Equal(MyGameType.FourPlayer, game.type);
+
+        online.OnClickOnButton("cancle");
+        shell.Menu.ShowGameConfiguration(2);
+        shell.Host.RunFrames(2);
+        shell.Host.Tap(shell.Find("MenuCanvasRoot/PlayerSelection/Card/Players2"));
+        shell.Host.RunFrames(1);
+        Assert.Equal(MyGameType.Private, game.type);
+    }
+
+    [Fact]
     public void Each_panel_starts_the_match_it_shows_whatever_the_other_panel_wrote()
     {
         var (shell, _) = Open();

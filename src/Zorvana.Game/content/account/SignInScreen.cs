@@ -87,9 +87,9 @@ public static class SignInScreen
         password.ContentType = InputContentType.Password;
         var invalid = Notice(card, "InvalidLogin", "Wrong e-mail address or password.", 395);
         UiKit.Button(card, "SignIn", "Sign in", ButtonKind.Primary, UiKit.At(0.5f, 0, 0, 470, 560, 80), coordinator.LoginWithEmailAccount);
-        UiKit.Button(card, "Register", "Create an account", ButtonKind.Quiet, UiKit.At(0.5f, 1, -200, -50, 340, 64), companion.showRegisterDialog,
+        UiKit.Button(card, "Register", "Create an account", ButtonKind.Quiet, UiKit.At(0.5f, 1, -185, -50, 340, 64), companion.showRegisterDialog,
             ShellTheme.SmallSize);
-        UiKit.Button(card, "Forgot", "Forgot password?", ButtonKind.Quiet, UiKit.At(0.5f, 1, 130, -50, 300, 64), companion.showForgetPasswordDialog,
+        UiKit.Button(card, "Forgot", "Forgot password?", ButtonKind.Quiet, UiKit.At(0.5f, 1, 185, -50, 340, 64), companion.showForgetPasswordDialog,
             ShellTheme.SmallSize);
         Close(card, panel, companion.CloseLoginDialog);
         Submit(coordinator.LoginWithEmailAccount, email, password);
@@ -141,7 +141,8 @@ public static class SignInScreen
     /// <summary>A labelled text field; fields are made in Tab order.</summary>
     private static InputField Field(Node card, string name, string label, float y, int limit)
     {
-        UiKit.Label(card, name + "Label", label, ShellTheme.SmallSize, ShellTheme.MutedText, UiKit.At(0.5f, 0, 0, y, 720, 36), TextAlignment.Left);
+        // The label sits just above its own field, well clear of the field before it.
+        UiKit.Label(card, name + "Label", label, ShellTheme.SmallSize, ShellTheme.MutedText, UiKit.At(0.5f, 0, 0, y + 22, 720, 36), TextAlignment.Left);
         return UiKit.TextField(card, name, label, UiKit.At(0.5f, 0, 0, y + 62, 720, 76), limit);
     }
 
@@ -155,7 +156,7 @@ public static class SignInScreen
     /// <summary>The close button in the card's corner, which Escape also presses.</summary>
     private static void Close(Node card, PanelTransition panel, Action close)
     {
-        UiKit.Button(card, "Back", "Back", ButtonKind.Quiet, UiKit.At(0, 0, 90, 55, 150, 60), close, ShellTheme.SmallSize);
+        UiKit.Button(card, "Back", "Back", ButtonKind.Quiet, UiKit.At(0, 0, 30, 30, 130, 56), close, ShellTheme.SmallSize);
         panel.OnEscape = close;
     }
 

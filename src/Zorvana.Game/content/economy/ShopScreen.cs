@@ -32,20 +32,37 @@ public static class ShopScreen
         row.Spacing = 16;
         row.Alignment = LayoutAlignment.Center;
         Node[] pages = [chat, emoji, coinPacks];
+        var marks = new Node[pages.Length];
         void Open(Node page)
         {
-            foreach (var other in pages)
-                other.SetActive(other == page);
+            for (var i = 0; i < pages.Length; i++)
+            {
+                pages[i].SetActive(pages[i] == page);
+                marks[i].SetActive(pages[i] == page);
+            }
         }
-        Tab(tabs, "ChatTab", "Chat packs", () => Open(chat));
-        Tab(tabs, "EmojiTab", "Emoji packs", () => Open(emoji));
-        var coinsTab = Tab(tabs, "CoinsTab", "Coins", () => Open(coinPacks));
-        emoji.SetActive(false);
-        coinPacks.SetActive(false);
+        Button[] tabButtons =
+        [
+            Tab(tabs, "ChatTab", "Chat packs", () => Open(chat)),
+            Tab(tabs, "EmojiTab", "Emoji packs", () => Open(emoji)),
+            Tab(tabs, "CoinsTab", "Coins", () => Open(coinPacks)),
+        ];
+        for (var i = 0; i < tabButtons.Length; i++)
+            marks[i] = OpenMark(tabButtons[i].Node);
+        var coinsTab = tabButtons[2];
+        Open(chat);
 
         UiKit.Button(card, "Close", "Close", ButtonKind.Quiet, UiKit.At(1, 1, -40, -36, 220, 72), window.Hide);
         window.OnEscape = window.Hide;
         return new Pages(window, chat, emoji, coinPacks, coinsTab.Node, coins);
+    }
+
+    /// <summary>The bar under the tab of the page on show, so the player sees which page is open.</summary>
+    private static Node OpenMark(Node tab)
+    {
+        var mark = UiKit.Box(tab, "OpenMark", UiKit.At(0.5f, 1, 0, 11, 200, 7), ShellTheme.Gold, 4);
+        mark.RaycastTarget = false;
+        return mark.Node;
     }
 
     private static Button Tab(Node row, string name, string label, Action open) =>

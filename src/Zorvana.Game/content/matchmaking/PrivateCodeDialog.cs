@@ -33,10 +33,11 @@ public static class PrivateCodeDialog
         dialog.joinButton = UiKit.Button(card, "Join", "Join", ButtonKind.Primary, UiKit.At(0.5f, 1, 160, -60, 280, 80), dialog.JoinByRoomID);
         panel.OnEscape = close.Hide;
 
-        failed = UiKit.Dialog(canvas, "FailedDialog", new Vector2(760, 380), out var failedCard);
+        // Tall enough for the two lines of the message above the button.
+        failed = UiKit.Dialog(canvas, "FailedDialog", new Vector2(760, 440), out var failedCard);
         UiKit.Label(failedCard, "Title", "Room not found", ShellTheme.HeadingSize, ShellTheme.CardText, UiKit.At(0.5f, 0, 0, 60, 680, 60));
         UiKit.Label(failedCard, "Message", "No room has that code. Check the digits with your friend and try again.", ShellTheme.BodySize, ShellTheme.MutedText,
-            UiKit.At(0.5f, 0, 0, 170, 660, 120));
+            UiKit.At(0.5f, 0, 0, 140, 660, 130));
         var failedPanel = failed;
         UiKit.Button(failedCard, "Ok", "OK", ButtonKind.Primary, UiKit.At(0.5f, 1, 0, -70, 260, 76), failedPanel.Hide);
         failed.OnEscape = failedPanel.Hide;
