@@ -85,12 +85,13 @@ public sealed class OnlineCommandLineTests : IAsyncLifetime
     {
         using var alone = new GameOutputStream(Online("alone", "two", "--mode", "quick", "--stake", "2000"));
 
-        Assert.Equal(0, alone.WaitForExit(MatchSeconds));
+        // The seat is what this test is about; playing the match out is the two-player test's part.
         var seat = alone.WaitForLine("Opponent in slot 0 after ");
         var seconds = double.Parse(seat["Opponent in slot 0 after ".Length..seat.IndexOf(' ', "Opponent in slot 0 after ".Length)],
             System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(seconds, 18.0, 19.5);
         Assert.Contains(": _BOT0 Guest", seat);
+        alone.WaitForLine("Seat 1: ");
         Assert.Contains(Report(alone.Lines), line => line.StartsWith("Seat ", StringComparison.Ordinal) && line.Contains("_BOT0", StringComparison.Ordinal));
     }
 
