@@ -135,6 +135,25 @@ public sealed class BackendClientTests : IAsyncLifetime
         Assert.Equal(HttpStatusCode.Unauthorized, status);
     }
 
+    [Fact]
+    public void Answers_of_calls_under_way_when_the_client_is_ended_never_reach_the_game()
+    {
+        var frames = new GameFrames();
+        var client = new HttpBackendClient(Server.BaseAddress, frames.Host.Context.Dispatcher, NullLogger.Instance);
+        frames.Call<LoginResult>((ok, fail) => client.LoginWithCustomID(
+            new LoginWithCustomIDRequest { TitleId = TitleId, CustomId = Guid.NewGuid().ToString(), CreateAccount = true }, ok, fail), "login");
+        var answers = 0;
+        for (var i = 0; i < 20; i++)
+            client.GetUserData(new GetUserDataRequest(), _ => answers++, _ => answers++);
+        // No frame runs meanwhile: the answers wait in the dispatcher when the client is ended.
+        Thread.Sleep(TimeSpan.FromSeconds(1));
+
+        client.Dispose();
+        frames.Host.RunFor(1f);
+
+        Assert.Equal(0, answers);
+    }
+
     private static async Task<HttpStatusCode> ReadRecordStatus(HttpClient http, string ticket)
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, BackendOperations.PathPrefix + BackendOperations.GetUserData)

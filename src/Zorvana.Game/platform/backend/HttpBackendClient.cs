@@ -19,6 +19,7 @@ public sealed partial class HttpBackendClient : IBackendClient, IDisposable
     private readonly MainThreadDispatcher _dispatcher;
     private readonly ILogger _logger;
     private string? _sessionTicket;
+    private volatile bool _disposed;
 
     /// <param name="serverAddress">The server's base address: from the settings or --server, or the embedded server's.</param>
     public HttpBackendClient(Uri serverAddress, MainThreadDispatcher dispatcher, ILogger logger, HttpMessageHandler? handler = null)
@@ -87,7 +88,12 @@ public sealed partial class HttpBackendClient : IBackendClient, IDisposable
             _ = SendAsync(BackendOperations.SignOut, new SignOutRequest(), Json.SignOutRequest, Json.EmptyResult, ticket, _ => { }, _ => { });
     }
 
-    public void Dispose() => _http.Dispose();
+    /// <summary>Ends the client: calls still under way are cancelled and their answers are never handed to the game.</summary>
+    public void Dispose()
+    {
+        _disposed = true;
+        _http.Dispose();
+    }
 
     private void Login<TRequest>(string operation, TRequest request, JsonTypeInfo<TRequest> requestType, Action<LoginResult> onSuccess,
         Action<BackendError> onFailure) =>
@@ -104,7 +110,7 @@ public sealed partial class HttpBackendClient : IBackendClient, IDisposable
         var ticket = _sessionTicket;
         if (needsSession && ticket is null)
         {
-            _dispatcher.Post(() => onFailure(BackendError.Local(BackendErrorCode.NotAuthenticated, "Sign in before calling " + operation + ".")));
+            Deliver(() => onFailure(BackendError.Local(BackendErrorCode.NotAuthenticated, "Sign in before calling " + operation + ".")));
             return;
         }
         _ = SendAsync(operation, request, requestType, resultType, ticket, onSuccess, onFailure);
@@ -127,7 +133,7 @@ public sealed partial class HttpBackendClient : IBackendClient, IDisposable
                 using var document = JsonDocument.Parse(body);
                 var result = document.RootElement.GetProperty("data").Deserialize(resultType)
                     ?? throw new JsonException("The reply carries no data.");
-                _dispatcher.Post(() => onSuccess(result));
+                Deliver(() => onSuccess(result));
                 return;
             }
             var reply = JsonSerializer.Deserialize(body, Json.BackendErrorReply) ?? throw new JsonException("The error reply is empty.");
@@ -143,6 +149,14 @@ public sealed partial class HttpBackendClient : IBackendClient, IDisposable
     private void Fail(string operation, BackendError error, Action<BackendError> onFailure)
     {
         _logger.LogDebug("Backend call {Operation} failed: {Error} {Message}", operation, error.Error, error.ErrorMessage);
-        _dispatcher.Post(() => onFailure(error));
+        Deliver(() => onFailure(error));
     }
+
+    // An answer that lands after the client was ended belongs to an owner that is gone (a switch of
+    // user, a closed screen): it is dropped on the main thread, where the owner was ended.
+    private void Deliver(Action answer) => _dispatcher.Post(() =>
+    {
+        if (!_disposed)
+            answer();
+    });
 }
