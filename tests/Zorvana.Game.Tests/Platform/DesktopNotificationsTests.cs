@@ -44,14 +44,16 @@ public sealed class DesktopNotificationsTests : IDisposable
                 .Schedule(1, "Zorvana", "spin", TimeSpan.FromHours(1), DesktopNotifications.AppIcon);
 
         clock.Advance(TimeSpan.FromHours(3));
-        for (var run = 0; run < 2; run++)
+        using (var secondRun = new FreedesktopNotifier(bus.Address, "Zorvana", NullLogger.Instance))
         {
-            using var notifier = new FreedesktopNotifier(bus.Address, "Zorvana", NullLogger.Instance);
-            new DesktopNotifications(new JsonPreferences(PreferencesPath), clock, notifier, NullLogger.Instance).ShowDue();
+            new DesktopNotifications(new JsonPreferences(PreferencesPath), clock, secondRun, NullLogger.Instance).ShowDue();
+            Assert.Equal("spin", (await service.Next(Wait))?.Body);
         }
-
-        Assert.Equal("spin", (await service.Next(Wait))?.Body);
-        Assert.Null(await service.Next(TimeSpan.FromMilliseconds(300)));
+        using (var thirdRun = new FreedesktopNotifier(bus.Address, "Zorvana", NullLogger.Instance))
+        {
+            new DesktopNotifications(new JsonPreferences(PreferencesPath), clock, thirdRun, NullLogger.Instance).ShowDue();
+            Assert.Null(await service.Next(TimeSpan.FromMilliseconds(300)));
+        }
     }
 
     [Fact]
