@@ -16,6 +16,13 @@ public sealed class AdMobManager : Script
 {
     public static AdMobManager? AdMobInstance;
 
+    /// <summary>
+    /// The advert component of this engine, or none. A process runs one engine, but tests run several
+    /// side by side on their own threads: one engine's match must never draw into another's screen.
+    /// </summary>
+    public static AdMobManager? Of(EngineContext context) =>
+        AdMobInstance is { Node: { IsDestroyed: false, Scene: { } scene } } instance && ReferenceEquals(scene.Context, context) ? instance : null;
+
     public string bannerAdId = "house-banner";
     public string interstitialAdId = "house-interstitial";
     public string rewardVideoAdId = "house-rewarded";

@@ -20,7 +20,7 @@ public sealed class AdvertsSwitch : Script
             Context.Preferences.SetInt(StaticStrings.PrefsPlayerRemovedAds, on ? 0 : 1);
             Context.Preferences.Save();
             if (on)
-                AdMobManager.AdMobInstance?.LoadAdverts();
+                AdMobManager.Of(Context)?.LoadAdverts();
         });
     }
 }

@@ -329,7 +329,7 @@ public sealed class InGameManager : Script
         }
         if (GameModeOfMatch == GameMode.OFFLINE && details.winnersList.Count >= details.numberOfPlayers - 1 && WinnerScreen is { ActiveSelf: false })
         {
-            Economy.AdMobManager.AdMobInstance?.showInterstitial();
+            Economy.AdMobManager.Of(Context)?.showInterstitial();
             WinnerScreen.SetActive(true);
             onMatchOver?.Invoke(details);
         }
@@ -351,7 +351,7 @@ public sealed class InGameManager : Script
     public void LoadMainMenu()
     {
         AIManager.instance?.WriteActionParametrs();
-        Economy.AdMobManager.AdMobInstance?.showInterstitial();
+        Economy.AdMobManager.Of(Context)?.showInterstitial();
         Context.Scenes.LoadScene("MenuScene");
     }
 

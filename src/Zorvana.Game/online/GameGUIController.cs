@@ -561,7 +561,7 @@ public sealed class GameGUIController : Script
         {
             return;
         }
-        Economy.AdMobManager.AdMobInstance?.showInterstitial();
+        Economy.AdMobManager.Of(Context)?.showInterstitial();
         FinishWindowActive = true;
         StopTimers();
         var still = playerObjects.Where(player => player.AvatarObject is { Active: true, finished: false }).ToList();

@@ -219,7 +219,7 @@ public sealed class InitMenuScript : Script
     {
         if (!Game.myPlayerData.IsLoaded)
             dialog?.Show(SignInFirstTitle, SignInFirstMessage);
-        else if (Economy.AdMobManager.AdMobInstance is not { AdvertsOn: true } adverts)
+        else if (Economy.AdMobManager.Of(Context) is not { AdvertsOn: true } adverts)
             dialog?.Show(AdvertsOffTitle, AdvertsOffMessage);
         else
             adverts.showRewardVideo();
