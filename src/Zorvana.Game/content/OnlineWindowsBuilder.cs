@@ -28,6 +28,8 @@ public static class OnlineWindowsBuilder
         UiFactory.Paint(prizes, plate, 22);
         (gui.firstPrizeObject, gui.firstPrizeText) = Prize(prizes, "First", "1st", 0, ink);
         (gui.SecondPrizeObject, gui.secondPrizeText) = Prize(prizes, "Second", "2nd", 1, ink);
+        layout.prizeBanner = prizes;
+        layout.prizeRows = [gui.firstPrizeObject, gui.SecondPrizeObject];
 
         ChatWindowController? chatWindow = null;
 
