@@ -48,8 +48,17 @@ async Task MeasureAsync(string database, string? adminConnectionString)
         await using var server = await ServerUnderTest.StartAsync(serverDll, dataDirectory, settings);
         var load = new BackendLoad(server.BaseAddress, concurrency);
         await using var probe = await SideProbe.StartAsync(server, id => load.RealtimePlayerAsync(id));
-        await load.CustomIdLoginsAsync(500); // warm-up
-        await load.RecordUpdatesAsync(16, 20);
+        // Warm-up, with the probes running so that their own first requests (connection set-up, JIT)
+        // are not counted in any workload's figures.
+        using (var warming = new CancellationTokenSource())
+        {
+            var probing = probe.RunAsync(warming.Token);
+            await load.CustomIdLoginsAsync(500);
+            await load.EmailLoginsAsync(32);
+            await load.RecordUpdatesAsync(16, 20);
+            await warming.CancelAsync();
+            await probing;
+        }
         var idle = new Func<Task<Measurement>>(async () =>
         {
             await Task.Delay(TimeSpan.FromSeconds(3));

@@ -8,13 +8,13 @@ using Zorvana.Protocol.Realtime;
 namespace Zorvana.Backend.LoadDriver;
 
 /// <summary>
-/// What other players feel while a workload runs: every 20 ms one `/alive` request, and one realtime
+/// What other players feel while a workload runs: every 5 ms one `/alive` request, and one realtime
 /// event from one member of a room to the other (raise to receive), each timed. Also samples the
 /// server's resident memory.
 /// </summary>
 public sealed class SideProbe(ServerUnderTest server, HubConnection sender, HubConnection receiver) : IAsyncDisposable
 {
-    private static readonly TimeSpan Interval = TimeSpan.FromMilliseconds(20);
+    private static readonly TimeSpan Interval = TimeSpan.FromMilliseconds(5);
     private readonly HttpClient _http = new() { BaseAddress = server.BaseAddress };
     private readonly ConcurrentBag<double> _alive = [];
     private readonly ConcurrentBag<double> _realtime = [];

@@ -13,7 +13,9 @@ public sealed class PasswordHashingOptions
 
     /// <summary>
     /// Hashes computed at once. The hash is bound by memory bandwidth, so a few at a time already
-    /// reach the machine's rate; more would only add memory and take cores from other requests.
+    /// reach the machine's rate (on 15 cores: 2 at once 118-125 a second, 4 at once 129-133, 7 at once
+    /// 122-126, with 20 MiB more memory per hash); more would only add memory and take cores from
+    /// other requests.
     /// </summary>
-    public int MaxConcurrentHashes { get; set; } = Math.Max(1, Environment.ProcessorCount / 2);
+    public int MaxConcurrentHashes { get; set; } = Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
 }
