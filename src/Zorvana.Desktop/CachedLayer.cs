@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using EngineRect = Zorvana.Engine.Rect;
 
 namespace Zorvana.Desktop;
 
@@ -59,6 +60,30 @@ public sealed class CachedLayer : IDisposable
         var source = new Rectangle(0, 0, texture.Width, -texture.Height);
         OpaqueDrawing.Begin();
         Raylib.DrawTextureRec(texture, source, Vector2.Zero, Color.White);
+        OpaqueDrawing.End();
+    }
+
+    /// <summary>
+    /// Copies these areas of the layer (screen pixels from the top-left, rounded outwards) onto the
+    /// same pixels of the window, replacing what is there: texel for pixel, in one batch of quads
+    /// drawn without blending, since a software renderer pays a set-up for every blit.
+    /// </summary>
+    public void CopyAreas(ReadOnlySpan<EngineRect> areas)
+    {
+        var texture = _target.Texture;
+        OpaqueDrawing.Begin();
+        foreach (var area in areas)
+        {
+            var left = Math.Max(0, (int)MathF.Floor(area.X));
+            var right = Math.Min(texture.Width, (int)MathF.Ceiling(area.Right));
+            var top = Math.Max(0, (int)MathF.Floor(area.Y));
+            var below = Math.Min(texture.Height, (int)MathF.Ceiling(area.Bottom));
+            if (left >= right || top >= below)
+                continue;
+            // A render texture's rows run bottom-up: a negative height reads them the right way up.
+            var source = new Rectangle(left, texture.Height - below, right - left, -(below - top));
+            Raylib.DrawTextureRec(texture, source, new Vector2(left, top), Color.White);
+        }
         OpaqueDrawing.End();
     }
 

@@ -188,6 +188,7 @@ public sealed class DesktopHost : IDisposable
             Raylib.BeginDrawing();
             _composer.Draw(drawList);
             SaveScreenshots();
+            _composer.FinishFrame();
             // Present without EndDrawing, which would poll the events itself, past the input's gathering.
             Rlgl.DrawRenderBatchActive();
             Raylib.SwapScreenBuffer();
@@ -254,12 +255,14 @@ public sealed class DesktopHost : IDisposable
             Rlgl.DrawRenderBatchActive();
             Raylib.SwapScreenBuffer();
             _presents.Presented(_picturesAwaitedSince.Value);
+            _composer.WindowOverdrawn();
         }
         else if (!_driverWarm)
         {
             // Warmed while the first pictures paint, so the first scene's frame need not stop for the driver.
             DriverWarmUp.Run(_renderer);
             _driverWarm = true;
+            _composer.WindowOverdrawn();
         }
         // The wait uploads the pictures already painted and rasterises the font's sizes, which the
         // frame would otherwise stop for. Painting ahead keeps to its few cores: the frame's own
@@ -279,6 +282,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.ClearBackground(DrawListRenderer.ToRaylib(_loop.DrawList.ClearColor));
         Rlgl.DrawRenderBatchActive();
         Raylib.SwapScreenBuffer();
+        _composer.WindowOverdrawn();
         _input.PollEvents();
         LastFramePresented = true;
         LastStepMilliseconds = 0;

@@ -43,6 +43,9 @@ public sealed class FrameLayers
 
     public ReadOnlySpan<DrawCommand> LiveSpan => CollectionsMarshal.AsSpan(_live);
 
+    /// <summary>The screen area each live command can touch, in the order of <see cref="Live"/>.</summary>
+    public ReadOnlySpan<EngineRect> LiveBoundsSpan => CollectionsMarshal.AsSpan(_liveBounds);
+
     /// <summary>Whether the last planned frame needs the cached layer drawn again before it is shown.</summary>
     public bool CachedLayerStale { get; private set; }
 

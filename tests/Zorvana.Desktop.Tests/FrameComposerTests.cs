@@ -72,6 +72,68 @@ public class FrameComposerTests
         }
     }
 
+    [DisplayFact]
+    public void Frames_that_mend_only_the_last_live_areas_show_exactly_the_list()
+    {
+        var host = new HeadlessHost(new HeadlessHostOptions { ScreenWidth = Width, ScreenHeight = Height });
+        host.Context.MainCamera.BackgroundColor = new Engine.Color(30, 40, 90);
+        Add(host, "backdrop", Vector3.Zero, 9, 0, Checkers(8, 255));
+        Add(host, "board", new Vector3(-1, 0, 0), 6, 1, Checkers(5, 160));
+        var token = Add(host, "token", new Vector3(-2, 1, 0), 1.5f, 2, Checkers(3, 200));
+        var die = Add(host, "die", new Vector3(2, -1, 0), 1, 3, Checkers(2, 90));
+
+        using var display = VirtualDisplay.Open();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.InitWindow(Width, Height, "mended frames check");
+        try
+        {
+            using var textures = new SpriteTextures();
+            using var font = new FontLadder(FontLadder.ShippedFont);
+            using var roundedRectangles = new RoundedRectangleBrush();
+            var renderer = new DrawListRenderer(textures, font, roundedRectangles);
+            using var composer = new FrameComposer(renderer);
+            var reference = Raylib.LoadRenderTexture(Width, Height);
+            try
+            {
+                for (var frame = 0; frame < 40; frame++)
+                {
+                    // The token walks, stops, then walks back; the die turns all the time and leaves at the end.
+                    if (frame is >= 8 and < 16 or >= 24 and < 30)
+                        token.Transform.LocalPosition += new Vector3(frame < 20 ? 0.11f : -0.13f, 0.04f, 0);
+                    die.Transform.LocalRotation += 9;
+                    if (frame == 34)
+                        die.SetActive(false);
+                    host.RunFrame();
+                    var list = host.DrawList;
+
+                    Raylib.BeginTextureMode(reference);
+                    renderer.Draw(list);
+                    Raylib.EndTextureMode();
+                    var expected = ReadTexture(reference.Texture);
+
+                    Raylib.BeginDrawing();
+                    composer.Draw(list);
+                    Rlgl.DrawRenderBatchActive();
+                    var shown = ReadScreen();
+                    composer.FinishFrame();
+                    Raylib.EndDrawing();
+                    Assert.True(SameColours(shown, expected), $"frame {frame}: the window differs from the list drawn whole");
+                }
+            }
+            finally
+            {
+                Raylib.UnloadRenderTexture(reference);
+            }
+            // Xvfb's software renderer keeps its one back buffer across a swap.
+            Assert.True(composer.BackBufferKept);
+            Assert.True(composer.MendedFrames > 20, $"only {composer.MendedFrames} frames were mended");
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
     private static Node Add(HeadlessHost host, string key, Vector3 position, float size, int order, Func<ImageData> paint)
     {
         var node = host.Context.Scenes.ActiveScene.AddRoot(new Node(key));
@@ -98,13 +160,9 @@ public class FrameComposerTests
         return new ImageData(pixels, pixels, rgba);
     };
 
-    private static unsafe byte[] DrawAndReadBack(Action draw)
+    private static unsafe byte[] ReadScreen()
     {
-        Raylib.BeginDrawing();
-        draw();
-        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        Raylib.EndDrawing();
         try
         {
             return new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
@@ -113,6 +171,48 @@ public class FrameComposerTests
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    private static unsafe byte[] ReadTexture(Texture2D texture)
+    {
+        var image = Raylib.LoadImageFromTexture(texture);
+        // A render texture's rows run bottom-up.
+        Raylib.ImageFlipVertical(ref image);
+        try
+        {
+            return new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static byte[] DrawAndReadBack(Action draw)
+    {
+        Raylib.BeginDrawing();
+        draw();
+        Rlgl.DrawRenderBatchActive();
+        var pixels = ReadScreen();
+        Raylib.EndDrawing();
+        return pixels;
+    }
+
+    /// <summary>
+    /// Whether the two frames agree in colour, within the rounding by which blending into a picture
+    /// differs from blending into the window (a few in 255 at edges; a pixel left from another frame
+    /// is off by tens); the picture's alpha is not the window's.
+    /// </summary>
+    private static bool SameColours(byte[] a, byte[] b)
+    {
+        if (a.Length != b.Length)
+            return false;
+        for (var i = 0; i < a.Length; i++)
+        {
+            if (i % 4 != 3 && Math.Abs(a[i] - b[i]) > 4)
+                return false;
+        }
+        return true;
     }
 
     /// <summary>Whether the two window-sized frames agree over the list's screen, which may be smaller than the window.</summary>
