@@ -121,6 +121,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Whether the window was opened with multisampling (only on a GPU).</summary>
     public bool Multisampling => !SoftwareRenderer;
 
+    /// <summary>Whether pictures are still being painted ahead on pool threads.</summary>
+    public bool PaintingAhead => _textures.PaintingAhead;
+
     /// <summary>How the frames are drawn: the cached layer and the commands drawn over it.</summary>
     public FrameComposer Composer => _composer;
 

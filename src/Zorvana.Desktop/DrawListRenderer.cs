@@ -37,6 +37,9 @@ public sealed class DrawListRenderer(SpriteTextures textures, FontLadder font, R
 
     private void DrawTurned(in DrawCommand command)
     {
+        // A rectangle or picture of no opacity changes no pixel, yet a software renderer would fill it.
+        if (command.Color.A == 0 && command.Kind != DrawCommandKind.Text)
+            return;
         // Rotated commands are drawn in their own frame, turned about the pivot; others in place.
         var rotated = command.Rotation != 0;
         var topLeft = command.Position;
@@ -52,7 +55,8 @@ public sealed class DrawListRenderer(SpriteTextures textures, FontLadder font, R
         switch (command.Kind)
         {
             case DrawCommandKind.Sprite when command.Sprite is not null:
-                DrawSprite(command, topLeft, textures.For(command.Sprite, command.Size));
+                var texture = textures.For(command.Sprite, command.Size);
+                DrawSprite(command, topLeft, texture, textures.HoleOf(command.Sprite));
                 break;
             case DrawCommandKind.Rectangle:
                 DrawRectangle(command, topLeft);
@@ -66,7 +70,7 @@ public sealed class DrawListRenderer(SpriteTextures textures, FontLadder font, R
             Rlgl.PopMatrix();
     }
 
-    private static void DrawSprite(in DrawCommand command, Vector2 topLeft, Texture2D texture)
+    private static void DrawSprite(in DrawCommand command, Vector2 topLeft, Texture2D texture, EngineRect? hole)
     {
         if (IsRadial(command))
         {
@@ -74,6 +78,11 @@ public sealed class DrawListRenderer(SpriteTextures textures, FontLadder font, R
             return;
         }
         var (min, max) = ShownPart(command);
+        if (hole is { } middle && min == Vector2.Zero && max == Vector2.One && !command.FlipX && !command.FlipY)
+        {
+            DrawAround(command, topLeft, texture, middle);
+            return;
+        }
         var flippedMin = new Vector2(command.FlipX ? 1 - min.X : min.X, command.FlipY ? 1 - min.Y : min.Y);
         var flippedMax = new Vector2(command.FlipX ? 1 - max.X : max.X, command.FlipY ? 1 - max.Y : max.Y);
         // A negative source extent is Raylib's way of drawing the picture mirrored.
@@ -83,6 +92,26 @@ public sealed class DrawListRenderer(SpriteTextures textures, FontLadder font, R
             (max.X - min.X) * texture.Width * (command.FlipX ? -1 : 1),
             (max.Y - min.Y) * texture.Height * (command.FlipY ? -1 : 1));
         Raylib.DrawTexturePro(texture, source, Destination(command, topLeft, min, max), Vector2.Zero, 0, ToRaylib(command.Color));
+    }
+
+    /// <summary>Draws a whole, unmirrored picture as the four strips round its clear middle (texture coordinates).</summary>
+    private static void DrawAround(in DrawCommand command, Vector2 topLeft, Texture2D texture, EngineRect hole)
+    {
+        var colour = ToRaylib(command.Color);
+        ReadOnlySpan<EngineRect> strips =
+        [
+            new(0, 0, 1, hole.Y),
+            new(0, hole.Bottom, 1, 1 - hole.Bottom),
+            new(0, hole.Y, hole.X, hole.Height),
+            new(hole.Right, hole.Y, 1 - hole.Right, hole.Height),
+        ];
+        foreach (var strip in strips)
+        {
+            var source = new Rectangle(strip.X * texture.Width, strip.Y * texture.Height, strip.Width * texture.Width, strip.Height * texture.Height);
+            var destination = new Rectangle(topLeft.X + strip.X * command.Size.X, topLeft.Y + strip.Y * command.Size.Y,
+                strip.Width * command.Size.X, strip.Height * command.Size.Y);
+            Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, 0, colour);
+        }
     }
 
     private void DrawRectangle(in DrawCommand command, Vector2 topLeft)
@@ -114,7 +143,8 @@ public sealed class DrawListRenderer(SpriteTextures textures, FontLadder font, R
             foreach (var direction in OutlineDirections)
                 font.Draw(text, topLeft + direction * command.OutlineWidth, command.FontSize, outline);
         }
-        font.Draw(text, topLeft, command.FontSize, ToRaylib(command.Color));
+        if (command.Color.A > 0)
+            font.Draw(text, topLeft, command.FontSize, ToRaylib(command.Color));
     }
 
     private static void DrawRadial(in DrawCommand command, Vector2 topLeft, uint textureId)

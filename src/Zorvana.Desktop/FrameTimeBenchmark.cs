@@ -6,7 +6,8 @@ namespace Zorvana.Desktop;
 /// <summary>
 /// Measures the game's frames against bare frames of the same window (cleared and presented,
 /// nothing else) in the same process, in alternating blocks so that both meet the same load:
-/// after a warm-up in which textures and fonts are first made, each counted frame records its
+/// after a warm-up in which textures and fonts are first made (at least <see cref="WarmUpFrames"/>
+/// frames, and until no picture is left to paint ahead), each counted frame records its
 /// wall-clock time (end of one displayed frame to the end of the next), the CPU time the process
 /// spent on it (every thread, the software renderer's too), the engine step and the drawing. Then
 /// it prints the figures and stops the host.
@@ -26,6 +27,7 @@ public sealed class FrameTimeBenchmark
     private readonly Figures _bare = new();
     private TimeSpan _cpuAtLastFrame;
     private int _warmUpLeft = WarmUpFrames;
+    private int _warmUpFrames;
     private int _blockLeft = BlockFrames;
 
     public FrameTimeBenchmark(DesktopHost host, int frames, TextWriter output)
@@ -40,9 +42,10 @@ public sealed class FrameTimeBenchmark
     private void OnFrameEnded()
     {
         var cpu = ProcessCpuTime.Now();
-        if (_warmUpLeft > 0)
+        if (_warmUpLeft > 0 || _host.PaintingAhead)
         {
-            _warmUpLeft--;
+            _warmUpLeft = Math.Max(0, _warmUpLeft - 1);
+            _warmUpFrames++;
             Restart(cpu);
             return;
         }
@@ -82,7 +85,7 @@ public sealed class FrameTimeBenchmark
         _host.BareFrames = false;
         var size = _host.Context.Screen;
         _output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"desktop frame benchmark: {size.Width}x{size.Height}, multisampling {(_host.Multisampling ? "4x" : "off")}, {_frames} game frames (each presented) and {_frames} bare frames in alternating blocks of {BlockFrames} ({WarmUpFrames} warm-up frames not counted)"));
+            $"desktop frame benchmark: {size.Width}x{size.Height}, multisampling {(_host.Multisampling ? "4x" : "off")}, {_frames} game frames (each presented) and {_frames} bare frames in alternating blocks of {BlockFrames} ({_warmUpFrames} warm-up frames not counted: {WarmUpFrames} and until every picture was painted ahead)"));
         _output.WriteLine($"game frame time:          {_game.Frame.Summary()}");
         _output.WriteLine($"  CPU per frame:          {_game.Cpu.Summary()}");
         _output.WriteLine($"  engine step:            {_game.Step.Summary()}");
@@ -91,7 +94,7 @@ public sealed class FrameTimeBenchmark
         _output.WriteLine($"  CPU per frame:          {_bare.Cpu.Summary()}");
         var bareP99 = _bare.Frame.Percentile(99);
         _output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"game p99 / bare p99: {(bareP99 > 0 ? _game.Frame.Percentile(99) / bareP99 : 0):F2}; cached layer drawn {_host.Composer.LayerRedraws} times"));
+            $"game p99 / bare p99: {(bareP99 > 0 ? _game.Frame.Percentile(99) / bareP99 : 0):F2}; cached layer drawn {_host.Composer.LayerRedraws} times; {_host.Composer.MendedFrames} frames mended only where the last one's live commands were"));
         _host.RequestStop();
     }
 

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using Raylib_cs;
 using Zorvana.Engine.Rendering;
+using EngineRect = Zorvana.Engine.Rect;
 
 namespace Zorvana.Desktop;
 
@@ -57,6 +58,9 @@ public sealed class SpriteTextures : IDisposable
         }
     }
 
+    /// <summary>Whether pictures queued to be painted ahead are still waiting or being painted.</summary>
+    public bool PaintingAhead => Volatile.Read(ref _paintingAhead) > 0 || !_ahead.IsEmpty;
+
     /// <summary>
     /// Starts preparing every picture of the list that has no texture yet; true when all of them can
     /// be uploaded without waiting for a painting.
@@ -107,6 +111,16 @@ public sealed class SpriteTextures : IDisposable
     /// <summary>Whether every pixel of the picture is opaque, so that it hides whatever lies under it.</summary>
     public bool IsOpaque(Sprite sprite) => EntryFor(sprite).Opaque;
 
+    /// <summary>
+    /// The picture's clear middle (see <see cref="TransparentHole"/>) in texture coordinates, while it
+    /// is drawn through one level only (bilinear: mipmaps would blur the hole's edge into it); else null.
+    /// </summary>
+    public EngineRect? HoleOf(Sprite sprite)
+    {
+        var entry = EntryFor(sprite);
+        return entry.Filter == TextureFilter.Bilinear ? entry.Hole : null;
+    }
+
     private Entry EntryFor(Sprite sprite)
     {
         if (_textures.TryGetValue(sprite.Key, out var entry))
@@ -115,6 +129,9 @@ public sealed class SpriteTextures : IDisposable
             ? painting.GetAwaiter().GetResult()
             : ReadyPixels.From(sprite.GetImage());
         entry = Upload(pixels);
+        if (pixels.Hole is var (left, top, right, bottom))
+            entry.Hole = new EngineRect((float)left / pixels.Width, (float)top / pixels.Height,
+                (float)(right - left) / pixels.Width, (float)(bottom - top) / pixels.Height);
         _textures[sprite.Key] = entry;
         _uploaded[sprite.Key] = 0;
         sprite.ReleaseImage();
@@ -143,17 +160,18 @@ public sealed class SpriteTextures : IDisposable
     }
 
     /// <summary>A picture's pixels as they are uploaded: transparent pixels bled, opacity known, mipmaps made.</summary>
-    private sealed record ReadyPixels(int Width, int Height, byte[] Rgba, int Levels, bool Opaque)
+    private sealed record ReadyPixels(int Width, int Height, byte[] Rgba, int Levels, bool Opaque, (int, int, int, int)? Hole)
     {
         public static ReadyPixels From(ImageData image)
         {
             var pixels = (byte[])image.Rgba.Clone();
             AlphaBleed.Apply(pixels, image.Width, image.Height);
             var opaque = AllOpaque(pixels);
+            var hole = opaque ? null : TransparentHole.Find(pixels, image.Width, image.Height);
             if (Math.Min(image.Width, image.Height) < MipmapThreshold)
-                return new ReadyPixels(image.Width, image.Height, pixels, 1, opaque);
+                return new ReadyPixels(image.Width, image.Height, pixels, 1, opaque, hole);
             var (chain, levels) = MipmapChain.Build(pixels, image.Width, image.Height);
-            return new ReadyPixels(image.Width, image.Height, chain, levels, opaque);
+            return new ReadyPixels(image.Width, image.Height, chain, levels, opaque, hole);
         }
 
         private static bool AllOpaque(byte[] rgba)
@@ -172,6 +190,7 @@ public sealed class SpriteTextures : IDisposable
         public Texture2D Texture { get; } = texture;
         public bool HasMipmaps { get; init; }
         public bool Opaque { get; } = opaque;
+        public EngineRect? Hole { get; set; }
         public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
     }
 }
