@@ -13,6 +13,7 @@ public static class DesktopRun
     {
         var launch = options.Launch;
         var logger = logging.CreateLogger(typeof(DesktopRun));
+        SerializerWarmUp.Start();
         using var host = new DesktopHost(new DesktopHostOptions
         {
             Preferences = stores.Preferences,

@@ -87,6 +87,12 @@ public sealed class JsonPreferences : IPreferences
         }
     }
 
+    /// <summary>
+    /// Runs the serialiser once on nothing, so that its first real use (which spends tens of
+    /// milliseconds setting itself up) need not fall on the thread that draws frames; any thread.
+    /// </summary>
+    public static void WarmUpSerializer() => JsonSerializer.SerializeToUtf8Bytes(new PreferenceFile(), JsonOptions);
+
     /// <summary>Writes the file if anything changed; a failed write is logged and retried at the next Save.</summary>
     public void Save()
     {

@@ -7,7 +7,7 @@ namespace Zorvana.Game.Opponent;
 public static class ActionParametersJson
 {
     public static string Write(ActionParameters table) =>
-        JsonSerializer.Serialize(new StoredActionTable(table.ToCounters()));
+        JsonSerializer.Serialize(new StoredActionTable(table.ToCounters()), ActionTableJsonContext.Default.StoredActionTable);
 
     /// <summary>
     /// Reads a stored table. Text that is not JSON, not of that shape, or holds fewer counters
@@ -19,7 +19,7 @@ public static class ActionParametersJson
         StoredActionTable? stored;
         try
         {
-            stored = JsonSerializer.Deserialize<StoredActionTable>(text);
+            stored = JsonSerializer.Deserialize(text, ActionTableJsonContext.Default.StoredActionTable);
         }
         catch (JsonException exception)
         {
