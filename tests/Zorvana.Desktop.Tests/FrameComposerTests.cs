@@ -21,24 +21,12 @@ public class FrameComposerTests
     [DisplayFact]
     public void The_cached_layer_and_the_live_commands_draw_exactly_the_list()
     {
-        var host = new HeadlessHost(new HeadlessHostOptions { ScreenWidth = Width, ScreenHeight = Height });
-        host.Context.MainCamera.BackgroundColor = new Engine.Color(30, 40, 90);
-        Add(host, "backdrop", Vector3.Zero, 9, 0, Checkers(8, 255));
-        Add(host, "board", new Vector3(-1, 0, 0), 6, 1, Checkers(5, 160));
-        var token = Add(host, "token", new Vector3(-2, 1, 0), 1.5f, 2, Checkers(3, 200));
+        var (host, token) = BoardWithToken();
         token.Transform.LocalRotation = 20;
         Add(host, "banner", new Vector3(-2, 1, 0), 2, 3, Checkers(4, 120));
 
-        using var display = VirtualDisplay.Open();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitWindow(Width, Height, "cached layer check");
-        try
+        InWindow("cached layer check", (renderer, composer) =>
         {
-            using var textures = new SpriteTextures();
-            using var font = new FontLadder(FontLadder.ShippedFont);
-            using var roundedRectangles = new RoundedRectangleBrush();
-            var renderer = new DrawListRenderer(textures, font, roundedRectangles);
-            using var composer = new FrameComposer(renderer);
             var framesWithLayer = 0;
             for (var frame = 0; frame < 40; frame++)
             {
@@ -65,33 +53,17 @@ public class FrameComposerTests
             }
             Assert.True(framesWithLayer > 20, $"the layer was used in only {framesWithLayer} frames");
             Assert.InRange(composer.LayerRedraws, 3, 6);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     [DisplayFact]
     public void Frames_that_mend_only_the_last_live_areas_show_exactly_the_list()
     {
-        var host = new HeadlessHost(new HeadlessHostOptions { ScreenWidth = Width, ScreenHeight = Height });
-        host.Context.MainCamera.BackgroundColor = new Engine.Color(30, 40, 90);
-        Add(host, "backdrop", Vector3.Zero, 9, 0, Checkers(8, 255));
-        Add(host, "board", new Vector3(-1, 0, 0), 6, 1, Checkers(5, 160));
-        var token = Add(host, "token", new Vector3(-2, 1, 0), 1.5f, 2, Checkers(3, 200));
+        var (host, token) = BoardWithToken();
         var die = Add(host, "die", new Vector3(2, -1, 0), 1, 3, Checkers(2, 90));
 
-        using var display = VirtualDisplay.Open();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitWindow(Width, Height, "mended frames check");
-        try
+        InWindow("mended frames check", (renderer, composer) =>
         {
-            using var textures = new SpriteTextures();
-            using var font = new FontLadder(FontLadder.ShippedFont);
-            using var roundedRectangles = new RoundedRectangleBrush();
-            var renderer = new DrawListRenderer(textures, font, roundedRectangles);
-            using var composer = new FrameComposer(renderer);
             var reference = Raylib.LoadRenderTexture(Width, Height);
             try
             {
@@ -127,6 +99,33 @@ public class FrameComposerTests
             // Xvfb's software renderer keeps its one back buffer across a swap.
             Assert.True(composer.BackBufferKept);
             Assert.True(composer.MendedFrames > 20, $"only {composer.MendedFrames} frames were mended");
+        });
+    }
+
+    /// <summary>A backdrop, a half-transparent board and a token over them.</summary>
+    private static (HeadlessHost Host, Node Token) BoardWithToken()
+    {
+        var host = new HeadlessHost(new HeadlessHostOptions { ScreenWidth = Width, ScreenHeight = Height });
+        host.Context.MainCamera.BackgroundColor = new Engine.Color(30, 40, 90);
+        Add(host, "backdrop", Vector3.Zero, 9, 0, Checkers(8, 255));
+        Add(host, "board", new Vector3(-1, 0, 0), 6, 1, Checkers(5, 160));
+        return (host, Add(host, "token", new Vector3(-2, 1, 0), 1.5f, 2, Checkers(3, 200)));
+    }
+
+    /// <summary>Runs the check in a window of the test's size, with a renderer and a composer for it.</summary>
+    private static void InWindow(string title, Action<DrawListRenderer, FrameComposer> check)
+    {
+        using var display = VirtualDisplay.Open();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.InitWindow(Width, Height, title);
+        try
+        {
+            using var textures = new SpriteTextures();
+            using var font = new FontLadder(FontLadder.ShippedFont);
+            using var roundedRectangles = new RoundedRectangleBrush();
+            var renderer = new DrawListRenderer(textures, font, roundedRectangles);
+            using var composer = new FrameComposer(renderer);
+            check(renderer, composer);
         }
         finally
         {
