@@ -52,18 +52,18 @@ public sealed class ObserverExpiryTests : IAsyncLifetime
         var (alice, bob) = (new RecordingObserver(), new RecordingObserver());
         var room = Client.GetGrain<IRoomGrain>(RoomKey.Of("1.4", Guid.NewGuid().ToString("N")));
         var settings = new RoomSettings(4, new Dictionary<string, RoomValue>(), [], true, false);
-        await room.Create(new RoomMemberTicket("alice-connection", "alice", Client.CreateObjectReference<IRoomObserver>(alice)), settings);
-        await room.Join(new RoomMemberTicket("bob-connection", "bob", Client.CreateObjectReference<IRoomObserver>(bob)), null);
+        await room.Create(new RoomMemberTicket("alice-connection", "alice", Client.CreateObjectReference<IRoomNodeObserver>(alice)), settings);
+        await room.Join(new RoomMemberTicket("bob-connection", "bob", Client.CreateObjectReference<IRoomNodeObserver>(bob)), null);
         // Pushes go out after the room's answer; the clock moves only once none is in flight.
-        await Eventually(() => alice.Got(nameof(IRoomObserver.PlayerEntered)));
+        await Eventually(() => alice.Got(nameof(IRoomNodeObserver.PlayerEntered)));
 
         Clock.Advance(TimeSpan.FromSeconds(59));
         Assert.True(await room.Renew("bob-connection"));
         Clock.Advance(TimeSpan.FromSeconds(2));
 
-        await Eventually(() => bob.Got(nameof(IRoomObserver.MasterChanged), p => ((RoomPlayerData)p!).UserId == "bob"));
-        Assert.True(bob.Got(nameof(IRoomObserver.PlayerLeft), p => ((RoomPlayerData)p!).UserId == "alice"));
-        Assert.True(alice.Got(nameof(IRoomObserver.RoomLost)));
+        await Eventually(() => bob.Got(nameof(IRoomNodeObserver.MasterChanged), p => ((RoomPlayerData)p!).UserId == "bob"));
+        Assert.True(bob.Got(nameof(IRoomNodeObserver.PlayerLeft), p => ((RoomPlayerData)p!).UserId == "alice"));
+        await Eventually(() => alice.Got(nameof(IRoomNodeObserver.RoomLost), p => ((IReadOnlyList<string>)p!).SequenceEqual(["alice-connection"])));
         Assert.False(await room.Renew("alice-connection"));
         Assert.True(await room.Renew("bob-connection"));
     }
