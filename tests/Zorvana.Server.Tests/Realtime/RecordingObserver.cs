@@ -5,11 +5,16 @@ namespace Zorvana.Server.Tests.Realtime;
 
 /// <summary>
 /// A grain observer that writes down each push by name, with the connections it names and its first
-/// argument. As a node observer it holds every connection it is told of.
+/// argument. As a node observer it answers the named connections in <see cref="Gone"/> as no longer
+/// held, and with <see cref="Fails"/> it fails every push, as a node in trouble would.
 /// </summary>
 public sealed class RecordingObserver : IRoomNodeObserver, IChatObserver
 {
     public ConcurrentQueue<(string Push, IReadOnlyList<string> ConnectionIds, object? Argument)> Pushes { get; } = new();
+
+    public ConcurrentDictionary<string, bool> Gone { get; } = new();
+
+    public bool Fails { get; set; }
 
     public bool Got(string push, Func<object?, bool>? match = null) =>
         Pushes.Any(p => p.Push == push && (match?.Invoke(p.Argument) ?? true));
@@ -18,8 +23,9 @@ public sealed class RecordingObserver : IRoomNodeObserver, IChatObserver
 
     private Task<IReadOnlyList<string>> Record(string push, IReadOnlyList<string> connectionIds, object? argument = null)
     {
+        if (Fails) throw new InvalidOperationException("This node fails every push.");
         Pushes.Enqueue((push, connectionIds, argument));
-        return Task.FromResult<IReadOnlyList<string>>([]);
+        return Task.FromResult<IReadOnlyList<string>>(connectionIds.Where(Gone.ContainsKey).ToList());
     }
 
     public Task<IReadOnlyList<string>> PlayerEntered(IReadOnlyList<string> connectionIds, RoomPlayerData player) =>
