@@ -7,7 +7,7 @@ namespace Zorvana.Server.Grains;
 /// gather into the next push, so a busy room sends one call per node per round trip rather than one
 /// per event. Runs on the room grain's scheduler, like the grain itself.
 /// </summary>
-public sealed class PushChain(IRoomNodeObserver node, Action<Exception> failed, Action<IReadOnlyList<string>> gone)
+public sealed class PushChain(IRoomNodeObserver node, Action<PushChain, Exception> failed, Action<IReadOnlyList<string>> gone)
 {
     private Task _tail = Task.CompletedTask;
     private List<RoomEventDelivery>? _gathering;
@@ -54,7 +54,7 @@ public sealed class PushChain(IRoomNodeObserver node, Action<Exception> failed, 
         catch (Exception error)
         {
             Unreachable = true;
-            failed(error);
+            failed(this, error);
             return;
         }
         if (missing.Count > 0) gone(missing);

@@ -114,7 +114,7 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
         if (!_pushes.TryGetValue(node, out var chain) || chain.Unreachable)
         {
             var observer = _local?.Find(ticket.Node) ?? ticket.Node;
-            _pushes[node] = new PushChain(observer, error => PushFailed(node, error), ConnectionsGone);
+            _pushes[node] = new PushChain(observer, (failed, error) => PushFailed(node, failed, error), ConnectionsGone);
         }
         return actor;
     }
@@ -204,8 +204,10 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
         return byNode;
     }
 
-    private void PushFailed(GrainId node, Exception error)
+    private void PushFailed(GrainId node, PushChain failed, Exception error)
     {
+        // A chain from before the room was closed speaks for none of the members that came since.
+        if (!_pushes.TryGetValue(node, out var chain) || chain != failed) return;
         // While this node shuts down its own members' pushes fail as a matter of course.
         logger.Log(error is SiloUnavailableException ? LogLevel.Debug : LogLevel.Warning, error,
             "Room {Room}: a node did not take a notice; its members leave", Name);
