@@ -1,9 +1,9 @@
 namespace Zorvana.Server.Grains;
 
 /// <summary>
-/// How long a grain waits for one push to a connection's node. A push only hands a message to the
-/// node's hub, so a node that takes longer is in trouble; the grain then drops that member instead
-/// of holding up everyone else for Orleans' default half minute.
+/// How long a grain waits for one push to a connection's node. A push only hands its message to the
+/// node, which queues it for its connections, so a node that takes longer is in trouble; the grain
+/// then drops that node's members instead of holding up everyone else for Orleans' default half minute.
 /// </summary>
 public static class ObserverTimeout
 {

@@ -5,9 +5,10 @@ namespace Zorvana.Server.Grains;
 
 /// <summary>
 /// One room: its members in entry order, the master client, properties and flags. Every push to the
-/// members is queued from this grain's single turn onto the member's own chain of pushes, so each
-/// member sees the room's notices in the order they happened; a member whose observer fails or
-/// expires is removed as if it had left. A name that holds no room costs an empty activation until
+/// members is queued from this grain's single turn onto the chain of pushes of the node that holds the
+/// member's connection, one push per node naming the node's receivers, so each member sees the room's
+/// notices in the order they happened; the members of a node that fails, and a member whose connection
+/// is gone from its node or expires, are removed as if they had left. A name that holds no room costs an empty activation until
 /// idle collection takes it; the room never deactivates itself, so a create that follows a failed
 /// join or a close is never met by a deactivating activation.
 /// </summary>
@@ -17,11 +18,11 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
 {
     // Absent on a silo without hubs (a test cluster): every push then goes through Orleans.
     private readonly ILocalRoomObservers? _local = services.GetService<ILocalRoomObservers>();
-    private readonly List<(string ConnectionId, RoomPlayerData Player)> _members = [];
-    private readonly ObserverRegistry<IRoomObserver> _observers = new(time, expiry.Value.Expiry);
-    // Per connection: its chain of pushes. Kept after a leave, so that a connection that comes back
-    // still gets its pushes in order.
-    private readonly Dictionary<string, PushChain> _pushes = [];
+    private readonly List<(string ConnectionId, RoomPlayerData Player, GrainId Node)> _members = [];
+    private readonly ObserverRegistry<IRoomNodeObserver> _observers = new(time, expiry.Value.Expiry);
+    // Per node observer: its chain of pushes. Kept after its members leave, so that a connection that
+    // comes back still gets its pushes in order.
+    private readonly Dictionary<GrainId, PushChain> _pushes = [];
     private readonly Dictionary<string, RoomValue> _properties = [];
     private RoomSettings? _settings;
     private bool _isOpen;
@@ -64,7 +65,7 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
         if (_members.Count >= _settings.MaxPlayers) return RoomEntry.Refused(RoomRefusal.Full, "The room is full.");
 
         var actor = AddMember(member);
-        NotifyAll(static (o, entered) => o.PlayerEntered(entered), _members[^1].Player, except: member.ConnectionId);
+        NotifyAll(static (o, to, entered) => o.PlayerEntered(to, entered), _members[^1].Player, except: member.ConnectionId);
         await UpdateLobby();
         return RoomEntry.Entered(State(), actor);
     }
@@ -77,7 +78,7 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
     {
         if (_settings is null || !IsMember(connectionId)) return false;
         foreach (var (key, value) in properties) _properties[key] = value;
-        NotifyAll(static (o, changed) => o.PropertiesChanged(changed), properties);
+        NotifyAll(static (o, to, changed) => o.PropertiesChanged(to, changed), properties);
         if (properties.Keys.Any(_settings.LobbyProperties.Contains)) await UpdateLobby();
         return true;
     }
@@ -87,7 +88,7 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
         if (_settings is null || !IsMember(connectionId)) return false;
         _isOpen = isOpen ?? _isOpen;
         _isVisible = isVisible ?? _isVisible;
-        NotifyAll(static (o, flags) => o.FlagsChanged(flags.Item1, flags.Item2), (_isOpen, _isVisible));
+        NotifyAll(static (o, to, flags) => o.FlagsChanged(to, flags.Item1, flags.Item2), (_isOpen, _isVisible));
         await UpdateLobby();
         return true;
     }
@@ -98,10 +99,7 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
         if (index < 0) return Task.FromResult(false);
         var sender = _members[index].Player;
         var roomEvent = new RoomEventData(code, content, sender.ActorNumber, sender.UserId);
-        foreach (var (member, _) in _members)
-        {
-            if (member != connectionId) _pushes[member].PushEvent(roomEvent);
-        }
+        foreach (var (node, receivers) in MembersByNode(member => member != connectionId)) _pushes[node].PushEvent(roomEvent, receivers);
         return Task.FromResult(true);
     }
 
@@ -110,13 +108,13 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
     private int AddMember(RoomMemberTicket ticket)
     {
         var actor = _nextActorNumber++;
-        _members.Add((ticket.ConnectionId, new RoomPlayerData(actor, ticket.UserId)));
-        _observers.Add(ticket.ConnectionId, ticket.Observer);
-        if (!_pushes.TryGetValue(ticket.ConnectionId, out var chain) || chain.Unreachable)
+        var node = ticket.Node.GetGrainId();
+        _members.Add((ticket.ConnectionId, new RoomPlayerData(actor, ticket.UserId), node));
+        _observers.Add(ticket.ConnectionId, ticket.Node);
+        if (!_pushes.TryGetValue(node, out var chain) || chain.Unreachable)
         {
-            var connectionId = ticket.ConnectionId;
-            var observer = _local?.Find(connectionId, ticket.Observer) ?? ticket.Observer;
-            _pushes[connectionId] = new PushChain(observer, error => PushFailed(connectionId, error));
+            var observer = _local?.Find(ticket.Node) ?? ticket.Node;
+            _pushes[node] = new PushChain(observer, (failed, error) => PushFailed(node, failed, error), ConnectionsGone);
         }
         return actor;
     }
@@ -145,13 +143,13 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
             await CloseRoom();
             return;
         }
-        NotifyAll(static (o, left) => o.PlayerLeft(left), left);
+        NotifyAll(static (o, to, left) => o.PlayerLeft(to, left), left);
         if (left.ActorNumber == _masterActorNumber)
         {
             // The player who has been in the room longest takes over.
             var master = _members[0].Player;
             _masterActorNumber = master.ActorNumber;
-            NotifyAll(static (o, master) => o.MasterChanged(master), master);
+            NotifyAll(static (o, to, master) => o.MasterChanged(to, master), master);
         }
         await UpdateLobby();
     }
@@ -167,49 +165,65 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
 
     private async Task Upkeep()
     {
-        foreach (var (connectionId, observer) in _observers.RemoveExpired())
+        var expired = _observers.RemoveExpired().Select(entry => entry.Key).ToHashSet();
+        // The dropped members hear of it after the notices queued for them before, one push per node.
+        foreach (var (node, lost) in MembersByNode(expired.Contains))
+            _pushes[node].Push(static (o, to) => o.RoomLost(to), lost);
+        foreach (var connectionId in expired)
         {
             var member = _members.FirstOrDefault(m => m.ConnectionId == connectionId);
             logger.LogWarning("Room {Room}: player {Player} dropped, its connection was not renewed", Name, member.Player?.UserId);
-            await TellLost(observer);
             await RemoveMember(connectionId);
         }
         // Re-publishing heals a lobby grain that was deactivated while the room waited.
         if (_settings is not null) await UpdateLobby();
     }
 
-    private async Task TellLost(IRoomObserver observer)
-    {
-        try
-        {
-            await observer.RoomLost();
-        }
-        catch (Exception error)
-        {
-            // The member's node is most likely gone; the room carries on without it.
-            logger.LogDebug(error, "Room {Room}: a dropped member could not be told", Name);
-        }
-    }
-
     /// <summary>
-    /// Queues one push to every member's node but <paramref name="except"/>'s and returns at once: each
-    /// member's pushes go out in order, none waits for another member, and the room's turn waits for none.
+    /// Queues one push to every node that holds members but <paramref name="except"/> and returns at
+    /// once: each node's pushes go out in order, none waits for another node, and the room's turn waits
+    /// for none.
     /// </summary>
-    private void NotifyAll<TNotice>(Func<IRoomObserver, TNotice, Task> push, TNotice notice, string? except = null)
+    private void NotifyAll<TNotice>(Func<IRoomNodeObserver, IReadOnlyList<string>, TNotice, Task<IReadOnlyList<string>>> push,
+        TNotice notice, string? except = null)
     {
-        foreach (var (connectionId, _) in _members)
-        {
-            if (connectionId != except) _pushes[connectionId].Push(push, notice);
-        }
+        foreach (var (node, receivers) in MembersByNode(member => member != except)) _pushes[node].Push(push, receivers, notice);
     }
 
-    private void PushFailed(string connectionId, Exception error)
+    /// <summary>The connections of the members that <paramref name="included"/> takes, by node, each in entry order.</summary>
+    private List<(GrainId Node, List<string> ConnectionIds)> MembersByNode(Func<string, bool> included)
     {
+        var byNode = new List<(GrainId Node, List<string> ConnectionIds)>(2);
+        foreach (var (connectionId, _, node) in _members)
+        {
+            if (!included(connectionId)) continue;
+            var index = byNode.FindIndex(group => group.Node == node);
+            if (index >= 0) byNode[index].ConnectionIds.Add(connectionId);
+            else byNode.Add((node, [connectionId]));
+        }
+        return byNode;
+    }
+
+    private void PushFailed(GrainId node, PushChain failed, Exception error)
+    {
+        // A chain from before the room was closed speaks for none of the members that came since.
+        if (!_pushes.TryGetValue(node, out var chain) || chain != failed) return;
         // While this node shuts down its own members' pushes fail as a matter of course.
         logger.Log(error is SiloUnavailableException ? LogLevel.Debug : LogLevel.Warning, error,
-            "Room {Room}: a member's connection did not take a notice", Name);
-        // The member leaves through the room's own queue, as its own turn.
-        this.AsReference<IRoomGrain>().Leave(connectionId).Ignore();
+            "Room {Room}: a node did not take a notice; its members leave", Name);
+        LeaveAll(_members.Where(m => m.Node == node).Select(m => m.ConnectionId).ToList());
+    }
+
+    private void ConnectionsGone(IReadOnlyList<string> connectionIds)
+    {
+        logger.LogDebug("Room {Room}: {Count} members' connections are gone from their node; they leave", Name, connectionIds.Count);
+        LeaveAll(connectionIds);
+    }
+
+    /// <summary>The members leave through the room's own queue, each as its own turn.</summary>
+    private void LeaveAll(IReadOnlyList<string> connectionIds)
+    {
+        foreach (var connectionId in connectionIds) this.AsReference<IRoomGrain>().Leave(connectionId).Ignore();
     }
 
     private bool Matches(IReadOnlyDictionary<string, RoomValue> expected) =>

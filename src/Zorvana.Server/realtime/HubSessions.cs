@@ -11,7 +11,7 @@ public abstract class HubSessions<TSession> : IRenewableSessions where TSession 
     public TSession Get(string connectionId) =>
         _sessions.TryGetValue(connectionId, out var session) ? session : throw new HubException("The connection is closing.");
 
-    protected bool TryGet(string connectionId, [System.Diagnostics.CodeAnalysis.MaybeNullWhen(false)] out TSession session) =>
+    public bool TryGet(string connectionId, [System.Diagnostics.CodeAnalysis.MaybeNullWhen(false)] out TSession session) =>
         _sessions.TryGetValue(connectionId, out session);
 
     /// <summary>Runs a hub call on the connection's session once the call or renewal before it is done.</summary>

@@ -57,7 +57,7 @@ public sealed class RealtimeHub(RealtimeSessions sessions, IGrainFactory grains,
         foreach (var name in await Lobby(session).FindCandidates(expected))
         {
             // The listing may be a moment old; the room checks again and refuses when it no longer fits.
-            var entry = await Room(session, name).Join(session.Ticket(), expected);
+            var entry = await Room(session, name).Join(sessions.Ticket(session), expected);
             if (entry.Room is not null)
             {
                 await Enter(session, entry);
@@ -79,7 +79,7 @@ public sealed class RealtimeHub(RealtimeSessions sessions, IGrainFactory grains,
             await Clients.Caller.OnCreateRoomFailed(TooManyLookups);
             return;
         }
-        var entry = await Room(session, roomName).Create(session.Ticket(), options.ToGrain());
+        var entry = await Room(session, roomName).Create(sessions.Ticket(session), options.ToGrain());
         if (entry.Room is null)
         {
             await Clients.Caller.OnCreateRoomFailed(entry.ToFailure());
@@ -98,7 +98,7 @@ public sealed class RealtimeHub(RealtimeSessions sessions, IGrainFactory grains,
             await Clients.Caller.OnJoinRoomFailed(TooManyLookups);
             return;
         }
-        var entry = await Room(session, name).Join(session.Ticket(), null);
+        var entry = await Room(session, name).Join(sessions.Ticket(session), null);
         if (entry.Room is null) await Clients.Caller.OnJoinRoomFailed(entry.ToFailure());
         else await Enter(session, entry);
     });

@@ -1,4 +1,3 @@
-using Microsoft.Extensions.DependencyInjection;
 using Zorvana.Protocol.Realtime;
 using Zorvana.Server.Cluster;
 using Zorvana.Server.Tests.Infrastructure;
@@ -17,8 +16,7 @@ public sealed class TwoNodeClusterTests
     {
         var primaryPort = LoopbackPorts.Free();
         var clusterId = "test-" + Guid.NewGuid().ToString("N");
-        await PlayAcrossNodes(
-            node => Cluster(node, clusterId, ClusteringMode.Development, siloPort: node == 0 ? primaryPort : 0, primaryPort: primaryPort));
+        await PlayAcrossNodes(node => ClusterNodes.Development(node, clusterId, primaryPort));
     }
 
     [SkippableFact]
@@ -40,14 +38,14 @@ public sealed class TwoNodeClusterTests
         var dataDirectory = Directory.CreateTempSubdirectory("zorvana-cluster-kill-").FullName;
         try
         {
-            await using var survivor = await StartNode(settings);
+            await using var survivor = await ClusterNodes.Start(settings);
             using (var victim = await ServerProcess.StartAsync(dataDirectory,
                        settings.SelectMany(setting => new[] { "--" + setting.Key, setting.Value! }).ToArray()))
             {
-                await ActiveHosts(survivor, expected: 2);
+                await ClusterNodes.ActiveHosts(survivor, expected: 2);
                 victim.Kill();
             }
-            await ActiveHosts(survivor, expected: 1);
+            await ClusterNodes.ActiveHosts(survivor, expected: 1);
             await PlayOneRoom(survivor, survivor);
         }
         finally
@@ -58,35 +56,16 @@ public sealed class TwoNodeClusterTests
 
     private static Dictionary<string, string?> Redis(string address, string clusterId)
     {
-        var settings = Cluster(0, clusterId, ClusteringMode.Redis);
+        var settings = ClusterNodes.Settings(clusterId, ClusteringMode.Redis);
         settings[$"{ClusterSettings.Section}:ConnectionString"] = address;
         return settings;
     }
 
-    /// <summary>Waits (up to a minute) until the node's view of the cluster holds the expected number of active nodes.</summary>
-    private static async Task ActiveHosts(RunningServer node, int expected)
-    {
-        var management = node.Services.GetRequiredService<IGrainFactory>().GetGrain<IManagementGrain>(0);
-        var deadline = DateTime.UtcNow.AddMinutes(1);
-        int count;
-        while ((count = (await management.GetHosts(onlyActive: true)).Count) != expected && DateTime.UtcNow < deadline)
-            await Task.Delay(250);
-        Assert.Equal(expected, count);
-    }
-
-    private static Dictionary<string, string?> Cluster(int node, string clusterId, ClusteringMode mode, int siloPort = 0, int primaryPort = 0) => new()
-    {
-        [$"{ClusterSettings.Section}:Mode"] = mode.ToString(),
-        [$"{ClusterSettings.Section}:ClusterId"] = clusterId,
-        [$"{ClusterSettings.Section}:SiloPort"] = siloPort.ToString(),
-        [$"{ClusterSettings.Section}:PrimarySiloPort"] = primaryPort.ToString(),
-    };
-
     private static async Task PlayAcrossNodes(Func<int, Dictionary<string, string?>> settingsOf)
     {
-        await using var first = await StartNode(settingsOf(0));
-        await using var second = await StartNode(settingsOf(1));
-        await ActiveHosts(second, expected: 2);
+        await using var first = await ClusterNodes.Start(settingsOf(0));
+        await using var second = await ClusterNodes.Start(settingsOf(1));
+        await ClusterNodes.ActiveHosts(second, expected: 2);
         await PlayOneRoom(first, second);
     }
 
@@ -94,8 +73,8 @@ public sealed class TwoNodeClusterTests
     private static async Task PlayOneRoom(RunningServer first, RunningServer second)
     {
         var key = $"ClassicTwoPlayer{Guid.NewGuid():N}";
-        await using var alice = await Lobby(first, RealtimeServerFixture.NewId("alice"));
-        await using var bob = await Lobby(second, RealtimeServerFixture.NewId("bob"));
+        await using var alice = await ClusterNodes.Lobby(first, RealtimeServerFixture.NewId("alice"));
+        await using var bob = await ClusterNodes.Lobby(second, RealtimeServerFixture.NewId("bob"));
 
         var created = await alice.CreateRoom(null, RoomRequests.Public(key));
         await bob.Invoke(nameof(IRealtimeServer.JoinRandomRoom), RoomRequests.Key(key));
@@ -117,21 +96,5 @@ public sealed class TwoNodeClusterTests
         await alice.Invoke(nameof(IRealtimeServer.LeaveRoom));
         Assert.Equal(alice.UserId, (await bob.Next(nameof(IRealtimeClient.OnPlayerLeftRoom))).Arg<RoomPlayer>().UserId);
         Assert.Equal(bob.UserId, (await bob.Next(nameof(IRealtimeClient.OnMasterClientSwitched))).Arg<RoomPlayer>().UserId);
-    }
-
-    private static Task<RunningServer> StartNode(Dictionary<string, string?> settings) => RunningServer.StartAsync(configure: options =>
-    {
-        RealtimeServerFixture.QuietOrleans(options);
-        foreach (var (key, value) in settings) options.Settings[key] = value;
-    });
-
-    private static async Task<HubProbe<IRealtimeClient>> Lobby(RunningServer node, string userId)
-    {
-        var probe = await HubProbe<IRealtimeClient>.ConnectAsync(node.BaseAddress, node.Services, RealtimeHubPaths.Realtime, userId,
-            RealtimeServerFixture.GameVersion);
-        await probe.Next(nameof(IRealtimeClient.OnConnectedToMaster));
-        await probe.Invoke(nameof(IRealtimeServer.JoinLobby));
-        await probe.Next(nameof(IRealtimeClient.OnJoinedLobby));
-        return probe;
     }
 }

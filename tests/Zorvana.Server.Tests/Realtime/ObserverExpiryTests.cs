@@ -2,6 +2,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Time.Testing;
 using Orleans.TestingHost;
 using Zorvana.Server.Grains;
+using Zorvana.Server.Tests.Infrastructure;
 
 namespace Zorvana.Server.Tests.Realtime;
 
@@ -40,30 +41,24 @@ public sealed class ObserverExpiryTests : IAsyncLifetime
         if (_cluster is not null) await _cluster.DisposeAsync();
     }
 
-    private static async Task Eventually(Func<bool> condition)
-    {
-        for (var i = 0; i < 200 && !condition(); i++) await Task.Delay(25);
-        Assert.True(condition());
-    }
-
     [Fact]
     public async Task A_room_member_whose_node_stops_renewing_leaves_and_the_master_passes_on()
     {
         var (alice, bob) = (new RecordingObserver(), new RecordingObserver());
         var room = Client.GetGrain<IRoomGrain>(RoomKey.Of("1.4", Guid.NewGuid().ToString("N")));
         var settings = new RoomSettings(4, new Dictionary<string, RoomValue>(), [], true, false);
-        await room.Create(new RoomMemberTicket("alice-connection", "alice", Client.CreateObjectReference<IRoomObserver>(alice)), settings);
-        await room.Join(new RoomMemberTicket("bob-connection", "bob", Client.CreateObjectReference<IRoomObserver>(bob)), null);
+        await room.Create(new RoomMemberTicket("alice-connection", "alice", Client.CreateObjectReference<IRoomNodeObserver>(alice)), settings);
+        await room.Join(new RoomMemberTicket("bob-connection", "bob", Client.CreateObjectReference<IRoomNodeObserver>(bob)), null);
         // Pushes go out after the room's answer; the clock moves only once none is in flight.
-        await Eventually(() => alice.Got(nameof(IRoomObserver.PlayerEntered)));
+        await Eventually.Holds(() => alice.Got(nameof(IRoomNodeObserver.PlayerEntered)));
 
         Clock.Advance(TimeSpan.FromSeconds(59));
         Assert.True(await room.Renew("bob-connection"));
         Clock.Advance(TimeSpan.FromSeconds(2));
 
-        await Eventually(() => bob.Got(nameof(IRoomObserver.MasterChanged), p => ((RoomPlayerData)p!).UserId == "bob"));
-        Assert.True(bob.Got(nameof(IRoomObserver.PlayerLeft), p => ((RoomPlayerData)p!).UserId == "alice"));
-        Assert.True(alice.Got(nameof(IRoomObserver.RoomLost)));
+        await Eventually.Holds(() => bob.Got(nameof(IRoomNodeObserver.MasterChanged), p => ((RoomPlayerData)p!).UserId == "bob"));
+        Assert.True(bob.Got(nameof(IRoomNodeObserver.PlayerLeft), p => ((RoomPlayerData)p!).UserId == "alice"));
+        await Eventually.Holds(() => alice.Got(nameof(IRoomNodeObserver.RoomLost), p => ((IReadOnlyList<string>)p!).SequenceEqual(["alice-connection"])));
         Assert.False(await room.Renew("alice-connection"));
         Assert.True(await room.Renew("bob-connection"));
     }
@@ -81,7 +76,7 @@ public sealed class ObserverExpiryTests : IAsyncLifetime
         Assert.True(await alicePresence.Renew("bob-chat"));
         Clock.Advance(TimeSpan.FromSeconds(2));
 
-        await Eventually(() => bob.Got(nameof(IChatObserver.StatusChanged), p => (((string, int))p!).Item2 == 0));
+        await Eventually.Holds(() => bob.Got(nameof(IChatObserver.StatusChanged), p => (((string, int))p!).Item2 == 0));
         Assert.Equal(0, (await alicePresence.Watch("bob-chat", Client.CreateObjectReference<IChatObserver>(bob))).Status);
     }
 }

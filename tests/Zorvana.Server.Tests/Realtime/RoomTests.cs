@@ -141,7 +141,7 @@ public sealed class RoomTests(RealtimeServerFixture fixture) : IClassFixture<Rea
         var grains = fixture.Server.Services.GetRequiredService<IGrainFactory>();
         // Orleans holds observer objects weakly; this one must outlive the test.
         var recording = new RecordingObserver();
-        var observer = grains.CreateObjectReference<IRoomObserver>(recording);
+        var observer = grains.CreateObjectReference<IRoomNodeObserver>(recording);
         var settings = new RoomSettings(8, new Dictionary<string, RoomValue>(), [], IsOpen: true, IsVisible: false);
         try
         {
@@ -157,7 +157,7 @@ public sealed class RoomTests(RealtimeServerFixture fixture) : IClassFixture<Rea
         }
         finally
         {
-            grains.DeleteObjectReference<IRoomObserver>(observer);
+            grains.DeleteObjectReference<IRoomNodeObserver>(observer);
             GC.KeepAlive(recording);
         }
     }

@@ -1,0 +1,31 @@
+namespace Zorvana.Server.Realtime;
+
+/// <summary>
+/// A hub connection's room notices, sent one after the other in the order they were queued. Whoever
+/// queues one (a room's push, from this node or another) does not wait for the send, so a slow
+/// connection holds up neither the room nor the other connections of its node.
+/// </summary>
+public sealed class OrderedSends(ILogger logger)
+{
+    private readonly Lock _lock = new();
+    private Task _tail = Task.CompletedTask;
+
+    public void Add(Func<Task> send)
+    {
+        lock (_lock) _tail = After(_tail, send);
+    }
+
+    private async Task After(Task previous, Func<Task> send)
+    {
+        await previous;
+        try
+        {
+            await send();
+        }
+        catch (Exception error)
+        {
+            // The connection is closing; its close leaves the room.
+            logger.LogDebug(error, "A room notice could not be sent down its connection");
+        }
+    }
+}
