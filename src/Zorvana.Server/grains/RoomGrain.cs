@@ -99,7 +99,7 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
         if (index < 0) return Task.FromResult(false);
         var sender = _members[index].Player;
         var roomEvent = new RoomEventData(code, content, sender.ActorNumber, sender.UserId);
-        foreach (var (node, receivers) in MembersByNode(member => member != connectionId)) _pushes[node].PushEvent(roomEvent, receivers);
+        foreach (var (node, receivers) in MembersByNode(except: connectionId)) _pushes[node].PushEvent(roomEvent, receivers);
         return Task.FromResult(true);
     }
 
@@ -167,7 +167,7 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
     {
         var expired = _observers.RemoveExpired().Select(entry => entry.Key).ToHashSet();
         // The dropped members hear of it after the notices queued for them before, one push per node.
-        foreach (var (node, lost) in MembersByNode(expired.Contains))
+        foreach (var (node, lost) in MembersByNode(only: expired))
             _pushes[node].Push(static (o, to) => o.RoomLost(to), lost);
         foreach (var connectionId in expired)
         {
@@ -187,18 +187,22 @@ public sealed class RoomGrain(TimeProvider time, IOptions<ObserverExpiryOptions>
     private void NotifyAll<TNotice>(Func<IRoomNodeObserver, IReadOnlyList<string>, TNotice, Task<IReadOnlyList<string>>> push,
         TNotice notice, string? except = null)
     {
-        foreach (var (node, receivers) in MembersByNode(member => member != except)) _pushes[node].Push(push, receivers, notice);
+        foreach (var (node, receivers) in MembersByNode(except: except)) _pushes[node].Push(push, receivers, notice);
     }
 
-    /// <summary>The connections of the members that <paramref name="included"/> takes, by node, each in entry order.</summary>
-    private List<(GrainId Node, List<string> ConnectionIds)> MembersByNode(Func<string, bool> included)
+    /// <summary>
+    /// The members' connections by node, each in entry order: all but <paramref name="except"/>, or only
+    /// those in <paramref name="only"/>. Runs for every event, so it allocates no more than its result.
+    /// </summary>
+    private List<(GrainId Node, List<string> ConnectionIds)> MembersByNode(string? except = null, IReadOnlySet<string>? only = null)
     {
         var byNode = new List<(GrainId Node, List<string> ConnectionIds)>(2);
         foreach (var (connectionId, _, node) in _members)
         {
-            if (!included(connectionId)) continue;
-            var index = byNode.FindIndex(group => group.Node == node);
-            if (index >= 0) byNode[index].ConnectionIds.Add(connectionId);
+            if (connectionId == except || (only is not null && !only.Contains(connectionId))) continue;
+            var group = 0;
+            while (group < byNode.Count && byNode[group].Node != node) group++;
+            if (group < byNode.Count) byNode[group].ConnectionIds.Add(connectionId);
             else byNode.Add((node, [connectionId]));
         }
         return byNode;

@@ -12,7 +12,39 @@ public sealed class OrderedSends(ILogger logger)
 
     public void Add(Func<Task> send)
     {
-        lock (_lock) _tail = After(_tail, send);
+        lock (_lock)
+        {
+            // Most sends find the one before them done (a send to a connection mostly completes at
+            // once): those start right away, with no continuation to allocate.
+            _tail = _tail.IsCompleted ? Started(send) : After(_tail, send);
+        }
+    }
+
+    private Task Started(Func<Task> send)
+    {
+        Task sending;
+        try
+        {
+            sending = send();
+        }
+        catch (Exception error)
+        {
+            Failed(error);
+            return Task.CompletedTask;
+        }
+        return sending.IsCompletedSuccessfully ? sending : Observed(sending);
+    }
+
+    private async Task Observed(Task sending)
+    {
+        try
+        {
+            await sending;
+        }
+        catch (Exception error)
+        {
+            Failed(error);
+        }
     }
 
     private async Task After(Task previous, Func<Task> send)
@@ -24,8 +56,10 @@ public sealed class OrderedSends(ILogger logger)
         }
         catch (Exception error)
         {
-            // The connection is closing; its close leaves the room.
-            logger.LogDebug(error, "A room notice could not be sent down its connection");
+            Failed(error);
         }
     }
+
+    // The connection is closing; its close leaves the room.
+    private void Failed(Exception error) => logger.LogDebug(error, "A room notice could not be sent down its connection");
 }

@@ -80,6 +80,8 @@ public sealed class RealtimeNodeObserver(RealtimeSessions sessions, IHubContext<
 
     private IRealtimeClient Client(RealtimeSession session) => hub.Clients.Client(session.ConnectionId);
 
+    private static readonly Task<IReadOnlyList<string>> NoneGone = Task.FromResult<IReadOnlyList<string>>([]);
+
     private static Task<IReadOnlyList<string>> Answer(HashSet<string>? gone) =>
-        Task.FromResult<IReadOnlyList<string>>(gone is null ? [] : gone.ToList());
+        gone is null ? NoneGone : Task.FromResult<IReadOnlyList<string>>(gone.ToList());
 }
