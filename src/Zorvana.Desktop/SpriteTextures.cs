@@ -26,17 +26,40 @@ public sealed class SpriteTextures : IDisposable
     // Drawn at less than this share of its pixel size, a picture is minified enough to need mipmaps.
     private const float TrilinearBelowScale = 0.55f;
 
+    /// <summary>Shown at more than this many times its painted resolution, a resizable picture is painted again.</summary>
+    public const float RepaintAbove = 1.25f;
+
+    // No resizable picture is painted with a longer side than this, however large it is shown.
+    private const int LargestSide = 4096;
+
     private readonly Dictionary<string, Entry> _textures = [];
+    // Main thread only: resizable pictures being painted again for a larger size than their texture's.
+    private readonly Dictionary<string, Task<ReadyPixels>> _repainting = [];
     private readonly ConcurrentDictionary<string, Task<ReadyPixels>> _preparing = new();
     private readonly ConcurrentDictionary<string, byte> _uploaded = new();
     private readonly ConcurrentQueue<Sprite> _ahead = new();
     private int _paintingAhead;
 
-    /// <summary>Starts painting the sprite's picture on a pool thread, unless it is painted or uploaded already; any thread.</summary>
-    public void Prepare(Sprite sprite)
+    /// <summary>
+    /// Pixels per world unit of the window's camera: the least resolution a resizable picture is
+    /// painted at. Zero while not known; set by the host on the main thread.
+    /// </summary>
+    public float PixelsPerUnit { get; set; }
+
+    /// <summary>Times a picture was painted again for a larger size.</summary>
+    public int Repaints { get; private set; }
+
+    /// <summary>
+    /// Starts painting the sprite's picture on a pool thread, for this many pixels per world unit
+    /// where it is resizable, unless it is painted or uploaded already; any thread.
+    /// </summary>
+    public void Prepare(Sprite sprite, float shownPixelsPerUnit = 0)
     {
         if (!_uploaded.ContainsKey(sprite.Key))
-            _preparing.GetOrAdd(sprite.Key, _ => Task.Run(() => ReadyPixels.From(sprite.GetImage())));
+        {
+            var resolution = Resolution(sprite, shownPixelsPerUnit);
+            _preparing.GetOrAdd(sprite.Key, _ => Task.Run(() => Paint(sprite, resolution)));
+        }
     }
 
     /// <summary>Queues the sprite to be painted ahead by <see cref="PaintAhead"/>; any thread.</summary>
@@ -53,7 +76,8 @@ public sealed class SpriteTextures : IDisposable
             if (_uploaded.ContainsKey(sprite.Key) || _preparing.ContainsKey(sprite.Key))
                 continue;
             Interlocked.Increment(ref _paintingAhead);
-            var painting = _preparing.GetOrAdd(sprite.Key, _ => Task.Run(() => ReadyPixels.From(sprite.GetImage())));
+            var resolution = Resolution(sprite, 0);
+            var painting = _preparing.GetOrAdd(sprite.Key, _ => Task.Run(() => Paint(sprite, resolution)));
             painting.ContinueWith(_ => Interlocked.Decrement(ref _paintingAhead), TaskScheduler.Default);
         }
     }
@@ -62,21 +86,58 @@ public sealed class SpriteTextures : IDisposable
     public bool PaintingAhead => Volatile.Read(ref _paintingAhead) > 0 || !_ahead.IsEmpty;
 
     /// <summary>
-    /// Starts preparing every picture of the list that has no texture yet; true when all of them can
-    /// be uploaded without waiting for a painting.
+    /// Starts preparing every picture of the list that has no texture yet, and painting again every
+    /// resizable one shown well beyond its texture's resolution; true when all of them can be
+    /// uploaded without waiting for a painting. With <paramref name="sharp"/> (a scene's first frame)
+    /// the list is ready only once no picture is shown blurred; otherwise the old textures serve until
+    /// their repaintings are swapped in.
     /// </summary>
-    public bool PrepareAll(DrawList list)
+    public bool PrepareAll(DrawList list, bool sharp = false)
     {
         var ready = true;
         foreach (ref readonly var command in list.CommandSpan)
         {
-            if (command.Sprite is not { } sprite || _textures.ContainsKey(sprite.Key))
+            if (command.Sprite is not { } sprite)
                 continue;
-            Prepare(sprite);
+            if (_textures.TryGetValue(sprite.Key, out var entry))
+            {
+                if (sprite.Resizable && RepaintFor(sprite, entry, ShownPixelsPerUnit(sprite, command.Size)) is { } repainting)
+                    ready &= !sharp || repainting.IsCompleted;
+                continue;
+            }
+            Prepare(sprite, ShownPixelsPerUnit(sprite, command.Size));
             ready &= !_preparing.TryGetValue(sprite.Key, out var painting) || painting.IsCompleted;
         }
         return ready;
     }
+
+    /// <summary>
+    /// Replaces the textures of pictures painted again whose painting has finished; main thread,
+    /// before a frame is drawn. True when any was replaced, so the frame differs from the last one.
+    /// </summary>
+    public bool SwapRepainted()
+    {
+        if (_repainting.Count == 0)
+            return false;
+        var swapped = false;
+        foreach (var (key, painting) in _repainting)
+        {
+            if (!painting.IsCompleted)
+                continue;
+            _repainting.Remove(key);
+            var old = _textures[key];
+            // Queued quads may still sample the old texture.
+            Rlgl.DrawRenderBatchActive();
+            _textures[key] = Upload(painting.GetAwaiter().GetResult());
+            Raylib.UnloadTexture(old.Texture);
+            swapped = true;
+        }
+        return swapped;
+    }
+
+    /// <summary>The painted resolution of the sprite's texture in pixels per world unit, or null without one; for checks.</summary>
+    public float? PaintedPixelsPerUnit(Sprite sprite) =>
+        _textures.TryGetValue(sprite.Key, out var entry) ? entry.PixelsPerUnit : null;
 
     /// <summary>
     /// Uploads the list's pictures whose painting has finished, set up for the size they are drawn
@@ -92,9 +153,41 @@ public sealed class SpriteTextures : IDisposable
         }
     }
 
+    /// <summary>The repainting of a resizable picture shown at this resolution, started when its texture is too coarse; else null.</summary>
+    private Task<ReadyPixels>? RepaintFor(Sprite sprite, Entry entry, float shownPixelsPerUnit)
+    {
+        if (_repainting.TryGetValue(sprite.Key, out var running))
+            return running;
+        var resolution = Resolution(sprite, shownPixelsPerUnit);
+        if (resolution <= entry.PixelsPerUnit * RepaintAbove)
+            return null;
+        Repaints++;
+        var painting = Task.Run(() => Paint(sprite, resolution));
+        _repainting[sprite.Key] = painting;
+        return painting;
+    }
+
+    /// <summary>The resolution to paint a resizable sprite at: where it is shown, at least the camera's, at most the largest side.</summary>
+    private float Resolution(Sprite sprite, float shownPixelsPerUnit)
+    {
+        if (!sprite.Resizable)
+            return 0;
+        var longest = MathF.Max(sprite.Size.X, sprite.Size.Y);
+        return MathF.Min(MathF.Max(shownPixelsPerUnit, PixelsPerUnit), LargestSide / longest);
+    }
+
+    private static float ShownPixelsPerUnit(Sprite sprite, Vector2 drawnSize) =>
+        MathF.Max(Ratio(MathF.Abs(drawnSize.X), sprite.Size.X), Ratio(MathF.Abs(drawnSize.Y), sprite.Size.Y));
+
+    private static float Ratio(float pixels, float units) => units > 0 ? pixels / units : 0;
+
+    /// <summary>A resizable sprite at this resolution (any above zero), any other at its one size.</summary>
+    private static ReadyPixels Paint(Sprite sprite, float pixelsPerUnit) =>
+        ReadyPixels.From(sprite.Resizable && pixelsPerUnit > 0 ? sprite.Paint(pixelsPerUnit) : sprite.GetImage(), sprite.Size);
+
     public Texture2D For(Sprite sprite, Vector2 drawnSize)
     {
-        var entry = EntryFor(sprite);
+        var entry = EntryFor(sprite, ShownPixelsPerUnit(sprite, drawnSize));
         var texture = entry.Texture;
         var minified = drawnSize.X < texture.Width * TrilinearBelowScale || drawnSize.Y < texture.Height * TrilinearBelowScale;
         var filter = entry.HasMipmaps && minified ? TextureFilter.Trilinear : TextureFilter.Bilinear;
@@ -109,7 +202,7 @@ public sealed class SpriteTextures : IDisposable
     }
 
     /// <summary>Whether every pixel of the picture is opaque, so that it hides whatever lies under it.</summary>
-    public bool IsOpaque(Sprite sprite) => EntryFor(sprite).Opaque;
+    public bool IsOpaque(Sprite sprite) => EntryFor(sprite, 0).Opaque;
 
     /// <summary>
     /// The picture's clear middle (see <see cref="TransparentHole"/>) in texture coordinates, while it
@@ -117,21 +210,18 @@ public sealed class SpriteTextures : IDisposable
     /// </summary>
     public EngineRect? HoleOf(Sprite sprite)
     {
-        var entry = EntryFor(sprite);
+        var entry = EntryFor(sprite, 0);
         return entry.Filter == TextureFilter.Bilinear ? entry.Hole : null;
     }
 
-    private Entry EntryFor(Sprite sprite)
+    private Entry EntryFor(Sprite sprite, float shownPixelsPerUnit)
     {
         if (_textures.TryGetValue(sprite.Key, out var entry))
             return entry;
         var pixels = _preparing.TryRemove(sprite.Key, out var painting)
             ? painting.GetAwaiter().GetResult()
-            : ReadyPixels.From(sprite.GetImage());
+            : Paint(sprite, Resolution(sprite, shownPixelsPerUnit));
         entry = Upload(pixels);
-        if (pixels.Hole is var (left, top, right, bottom))
-            entry.Hole = new EngineRect((float)left / pixels.Width, (float)top / pixels.Height,
-                (float)(right - left) / pixels.Width, (float)(bottom - top) / pixels.Height);
         _textures[sprite.Key] = entry;
         _uploaded[sprite.Key] = 0;
         sprite.ReleaseImage();
@@ -148,7 +238,10 @@ public sealed class SpriteTextures : IDisposable
         }
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return new Entry(texture, pixels.Opaque) { HasMipmaps = pixels.Levels > 1 };
+        EngineRect? hole = pixels.Hole is var (left, top, right, bottom)
+            ? new EngineRect((float)left / pixels.Width, (float)top / pixels.Height, (float)(right - left) / pixels.Width, (float)(bottom - top) / pixels.Height)
+            : null;
+        return new Entry(texture, pixels.Opaque) { HasMipmaps = pixels.Levels > 1, Hole = hole, PixelsPerUnit = pixels.PixelsPerUnit };
     }
 
     public void Dispose()
@@ -156,13 +249,21 @@ public sealed class SpriteTextures : IDisposable
         foreach (var entry in _textures.Values)
             Raylib.UnloadTexture(entry.Texture);
         _textures.Clear();
+        // A repainting still running finishes unseen; its pixels are dropped with it.
+        _repainting.Clear();
         _uploaded.Clear();
     }
 
     /// <summary>A picture's pixels as they are uploaded: transparent pixels bled, opacity known, mipmaps made.</summary>
     private sealed record ReadyPixels(int Width, int Height, byte[] Rgba, int Levels, bool Opaque, (int, int, int, int)? Hole)
     {
-        public static ReadyPixels From(ImageData image)
+        /// <summary>The resolution painted, in pixels per world unit of the sprite (the coarser of its two sides).</summary>
+        public float PixelsPerUnit { get; init; }
+
+        public static ReadyPixels From(ImageData image, Vector2 worldSize) =>
+            From(image) with { PixelsPerUnit = MathF.Min(Ratio(image.Width, worldSize.X), Ratio(image.Height, worldSize.Y)) };
+
+        private static ReadyPixels From(ImageData image)
         {
             var pixels = (byte[])image.Rgba.Clone();
             AlphaBleed.Apply(pixels, image.Width, image.Height);
@@ -190,7 +291,8 @@ public sealed class SpriteTextures : IDisposable
         public Texture2D Texture { get; } = texture;
         public bool HasMipmaps { get; init; }
         public bool Opaque { get; } = opaque;
-        public EngineRect? Hole { get; set; }
+        public EngineRect? Hole { get; init; }
+        public float PixelsPerUnit { get; init; }
         public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
     }
 }
