@@ -17,6 +17,12 @@ namespace Zorvana.Desktop;
 /// texture samples bilinearly while drawn near its own size and trilinearly (through the mipmaps)
 /// only when drawn much smaller, where bilinear would shimmer; trilinear costs a lot on software
 /// renderers, so it is kept to where it shows.
+/// A resizable sprite is painted at the resolution it is shown at: the largest of where the frame
+/// draws it and <see cref="PixelsPerUnit"/> (the camera's: a world picture at scale 1, which is
+/// also what painting ahead paints at). Shown more than <see cref="RepaintAbove"/> times larger
+/// than painted (a larger window, full screen), it is painted again on a pool thread and the old
+/// texture is drawn until <see cref="SwapRepainted"/> replaces it; a smaller window keeps the
+/// larger texture, whose mipmaps serve it.
 /// </summary>
 public sealed class SpriteTextures : IDisposable
 {
@@ -101,8 +107,9 @@ public sealed class SpriteTextures : IDisposable
                 continue;
             if (_textures.TryGetValue(sprite.Key, out var entry))
             {
-                if (sprite.Resizable && RepaintFor(sprite, entry, ShownPixelsPerUnit(sprite, command.Size)) is { } repainting)
-                    ready &= !sharp || repainting.IsCompleted;
+                // A finished repainting is swapped in by the next frame's SwapRepainted, not this one.
+                if (sprite.Resizable && Repainting(sprite, entry, ShownPixelsPerUnit(sprite, command.Size)))
+                    ready &= !sharp;
                 continue;
             }
             Prepare(sprite, ShownPixelsPerUnit(sprite, command.Size));
@@ -135,10 +142,6 @@ public sealed class SpriteTextures : IDisposable
         return swapped;
     }
 
-    /// <summary>The painted resolution of the sprite's texture in pixels per world unit, or null without one; for checks.</summary>
-    public float? PaintedPixelsPerUnit(Sprite sprite) =>
-        _textures.TryGetValue(sprite.Key, out var entry) ? entry.PixelsPerUnit : null;
-
     /// <summary>
     /// Uploads the list's pictures whose painting has finished, set up for the size they are drawn
     /// at; for a moment the main thread would otherwise idle, such as a wait for other pictures.
@@ -153,18 +156,17 @@ public sealed class SpriteTextures : IDisposable
         }
     }
 
-    /// <summary>The repainting of a resizable picture shown at this resolution, started when its texture is too coarse; else null.</summary>
-    private Task<ReadyPixels>? RepaintFor(Sprite sprite, Entry entry, float shownPixelsPerUnit)
+    /// <summary>Whether a resizable picture shown at this resolution is being painted again, started here when its texture is too coarse.</summary>
+    private bool Repainting(Sprite sprite, Entry entry, float shownPixelsPerUnit)
     {
-        if (_repainting.TryGetValue(sprite.Key, out var running))
-            return running;
+        if (_repainting.ContainsKey(sprite.Key))
+            return true;
         var resolution = Resolution(sprite, shownPixelsPerUnit);
         if (resolution <= entry.PixelsPerUnit * RepaintAbove)
-            return null;
+            return false;
         Repaints++;
-        var painting = Task.Run(() => Paint(sprite, resolution));
-        _repainting[sprite.Key] = painting;
-        return painting;
+        _repainting[sprite.Key] = Task.Run(() => Paint(sprite, resolution));
+        return true;
     }
 
     /// <summary>The resolution to paint a resizable sprite at: where it is shown, at least the camera's, at most the largest side.</summary>
