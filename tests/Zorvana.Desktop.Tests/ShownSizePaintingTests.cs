@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using Raylib_cs;
 using Zorvana.Engine;
-using Zorvana.Engine.Preferences;
 using Zorvana.Engine.Rendering;
 
 namespace Zorvana.Desktop.Tests;
@@ -23,11 +22,7 @@ public class ShownSizePaintingTests
     {
         using var display = VirtualDisplay.Open();
         using var folder = new TemporaryFolder();
-        using var host = new DesktopHost(new DesktopHostOptions
-        {
-            Preferences = new JsonPreferences(null),
-            ProtectedStore = new InMemoryProtectedStore(),
-        });
+        using var host = TestDesktopHost.Open();
         // The first painting is red, every later one blue, so the screenshot tells which texture the frame drew.
         // A later one finishes only once the picture stands in the cached layer, which must then be drawn anew;
         // the frames run on meanwhile with the old texture.
