@@ -45,6 +45,8 @@ public sealed class SpriteTextures : IDisposable
     private readonly ConcurrentDictionary<string, byte> _uploaded = new();
     private readonly ConcurrentQueue<Sprite> _ahead = new();
     private int _paintingAhead;
+    // The camera scale the textures were last held against for repainting.
+    private float _repaintsCheckedAt;
 
     /// <summary>
     /// Pixels per world unit of the window's camera: the least resolution a resizable picture is
@@ -100,6 +102,7 @@ public sealed class SpriteTextures : IDisposable
     /// </summary>
     public bool PrepareAll(DrawList list, bool sharp = false)
     {
+        RepaintForCamera();
         var ready = true;
         foreach (ref readonly var command in list.CommandSpan)
         {
@@ -112,8 +115,20 @@ public sealed class SpriteTextures : IDisposable
                     ready &= !sharp;
                 continue;
             }
-            Prepare(sprite, ShownPixelsPerUnit(sprite, command.Size));
-            ready &= !_preparing.TryGetValue(sprite.Key, out var painting) || painting.IsCompleted;
+            var shown = ShownPixelsPerUnit(sprite, command.Size);
+            Prepare(sprite, shown);
+            if (!_preparing.TryGetValue(sprite.Key, out var painting))
+                continue;
+            if (painting.IsCompletedSuccessfully && sprite.Resizable
+                && Resolution(sprite, shown) > painting.Result.PixelsPerUnit * RepaintAbove
+                && _preparing.TryRemove(KeyValuePair.Create(sprite.Key, painting)))
+            {
+                // Painted ahead for a smaller window: painted again before it is first drawn.
+                Prepare(sprite, shown);
+                ready = false;
+                continue;
+            }
+            ready &= painting.IsCompleted;
         }
         return ready;
     }
@@ -135,7 +150,7 @@ public sealed class SpriteTextures : IDisposable
             var old = _textures[key];
             // Queued quads may still sample the old texture.
             Rlgl.DrawRenderBatchActive();
-            _textures[key] = Upload(painting.GetAwaiter().GetResult());
+            _textures[key] = Upload(old.Sprite, painting.GetAwaiter().GetResult());
             Raylib.UnloadTexture(old.Texture);
             swapped = true;
         }
@@ -153,6 +168,23 @@ public sealed class SpriteTextures : IDisposable
             if (command.Sprite is { } sprite && !_textures.ContainsKey(sprite.Key)
                 && _preparing.TryGetValue(sprite.Key, out var painting) && painting.IsCompletedSuccessfully)
                 For(sprite, command.Size);
+        }
+    }
+
+    /// <summary>
+    /// Once the camera's scale has changed, paints again every resizable picture it now shows
+    /// coarser than the threshold, drawn by this frame or not (the other seats' turn frames), so
+    /// that none shows blurred when it first appears.
+    /// </summary>
+    private void RepaintForCamera()
+    {
+        if (PixelsPerUnit == _repaintsCheckedAt)
+            return;
+        _repaintsCheckedAt = PixelsPerUnit;
+        foreach (var entry in _textures.Values)
+        {
+            if (entry.Sprite.Resizable)
+                Repainting(entry.Sprite, entry, 0);
         }
     }
 
@@ -223,14 +255,14 @@ public sealed class SpriteTextures : IDisposable
         var pixels = _preparing.TryRemove(sprite.Key, out var painting)
             ? painting.GetAwaiter().GetResult()
             : Paint(sprite, Resolution(sprite, shownPixelsPerUnit));
-        entry = Upload(pixels);
+        entry = Upload(sprite, pixels);
         _textures[sprite.Key] = entry;
         _uploaded[sprite.Key] = 0;
         sprite.ReleaseImage();
         return entry;
     }
 
-    private static unsafe Entry Upload(ReadyPixels pixels)
+    private static unsafe Entry Upload(Sprite sprite, ReadyPixels pixels)
     {
         Texture2D texture;
         fixed (byte* data = pixels.Rgba)
@@ -243,7 +275,7 @@ public sealed class SpriteTextures : IDisposable
         EngineRect? hole = pixels.Hole is var (left, top, right, bottom)
             ? new EngineRect((float)left / pixels.Width, (float)top / pixels.Height, (float)(right - left) / pixels.Width, (float)(bottom - top) / pixels.Height)
             : null;
-        return new Entry(texture, pixels.Opaque) { HasMipmaps = pixels.Levels > 1, Hole = hole, PixelsPerUnit = pixels.PixelsPerUnit };
+        return new Entry(sprite, texture, pixels.Opaque) { HasMipmaps = pixels.Levels > 1, Hole = hole, PixelsPerUnit = pixels.PixelsPerUnit };
     }
 
     public void Dispose()
@@ -288,8 +320,9 @@ public sealed class SpriteTextures : IDisposable
         }
     }
 
-    private sealed class Entry(Texture2D texture, bool opaque)
+    private sealed class Entry(Sprite sprite, Texture2D texture, bool opaque)
     {
+        public Sprite Sprite { get; } = sprite;
         public Texture2D Texture { get; } = texture;
         public bool HasMipmaps { get; init; }
         public bool Opaque { get; } = opaque;

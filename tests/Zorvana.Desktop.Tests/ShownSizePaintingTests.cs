@@ -9,7 +9,8 @@ namespace Zorvana.Desktop.Tests;
 /// <summary>
 /// A resizable picture in the desktop host's window: painted at the size it is shown at, not
 /// painted again when the window grows a little, painted again at the larger size when it grows
-/// past the threshold, and the frame then shows the new texture.
+/// past the threshold, and the frame then shows the new texture; a picture not drawn at the time
+/// is painted again too.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class ShownSizePaintingTests
@@ -39,6 +40,17 @@ public class ShownSizePaintingTests
             return new ImageData(side, side, [.. Enumerable.Repeat(colour, side * side).SelectMany(pixel => pixel)]);
         }
 
+        // Drawn once, then hidden before the window grows: it is painted again all the same, so that it
+        // is sharp when it shows again.
+        var hiddenPaintings = new ConcurrentQueue<float>();
+        ImageData PaintHidden(float pixelsPerUnit)
+        {
+            hiddenPaintings.Enqueue(pixelsPerUnit);
+            var side = (int)MathF.Ceiling(0.1f * pixelsPerUnit);
+            return new ImageData(side, side, new byte[side * side * 4]);
+        }
+        SpriteRenderer? hidden = null;
+
         var frames = 0;
         var heightAtFirstPainting = 0;
         var paintingsAfterSmallGrowth = -1;
@@ -62,6 +74,11 @@ public class ShownSizePaintingTests
                     heightAtFirstPainting = host.Context.Screen.Height;
                     var node = host.Context.Scenes.ActiveScene.AddRoot(new Node("picture"));
                     node.AddComponent<SpriteRenderer>().Sprite = new Sprite("test/resizable", new Vector2(Side), Paint, 10f);
+                    hidden = host.Context.Scenes.ActiveScene.AddRoot(new Node("hidden")).AddComponent<SpriteRenderer>();
+                    hidden.Sprite = new Sprite("test/hidden", new Vector2(0.1f), PaintHidden, 10f);
+                    break;
+                case 20:
+                    hidden!.Enabled = false;
                     break;
                 case 30:
                     // Under the threshold: 650 / 600 is 1.08 times as large.
@@ -97,6 +114,7 @@ public class ShownSizePaintingTests
         Assert.Equal(120, painted[0].Width);
         Assert.Equal(80f, painted[1].PixelsPerUnit, 0.5f);
         Assert.Equal(160, painted[1].Width);
+        Assert.Equal([60f, 80f], hiddenPaintings.Select(pixelsPerUnit => MathF.Round(pixelsPerUnit)));
         var frame = PngImage.Read(File.ReadAllBytes(screenshot));
         Assert.Equal((1280, 800), (frame.Width, frame.Height));
         Assert.Equal(((byte)30, (byte)30, (byte)220), frame.Pixel(640, 400));
