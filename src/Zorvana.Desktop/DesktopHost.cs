@@ -221,7 +221,6 @@ public sealed class DesktopHost : IDisposable
 
         CountPresents(drawStarted);
         _audio.KeepLoopsPlaying();
-        _textures.PixelsPerUnit = Context.MainCamera.PixelsPerUnit;
         _textures.PaintAhead(PaintingsAhead);
         FrameEnded?.Invoke();
     }
