@@ -171,7 +171,15 @@ public sealed class DesktopHost : IDisposable
         if (_picturesAwaitedSince is null)
             StepEngine();
         var drawList = _loop.DrawList;
-        if (!_textures.PrepareAll(drawList))
+        _textures.PixelsPerUnit = Context.MainCamera.PixelsPerUnit;
+        var picturesReplaced = _textures.SwapRepainted();
+        if (picturesReplaced)
+        {
+            _logger.LogDebug("Pictures painted again for a larger size replaced their textures ({Repaints} repaintings so far)", _textures.Repaints);
+            _composer.PicturesReplaced();
+        }
+        // A scene's first frame waits for its pictures at the size shown; later a larger window shows the old ones until repainted.
+        if (!_textures.PrepareAll(drawList, sharp: _sceneFirstShown is not null))
         {
             WaitForPictures();
             return;
@@ -185,7 +193,7 @@ public sealed class DesktopHost : IDisposable
             _lastFrameStart = drawStarted;
         }
 
-        LastFramePresented = _presents.ShouldPresent(_loop.DrawListChanged, _presentEveryFrame || _screen.HasScreenshotRequests, drawStarted);
+        LastFramePresented = _presents.ShouldPresent(_loop.DrawListChanged || picturesReplaced, _presentEveryFrame || _screen.HasScreenshotRequests, drawStarted);
         if (LastFramePresented)
         {
             Raylib.BeginDrawing();

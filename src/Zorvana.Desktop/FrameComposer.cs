@@ -97,6 +97,9 @@ public sealed class FrameComposer(DrawListRenderer renderer) : IDisposable
             _windowShowsLayer = false;
     }
 
+    /// <summary>A picture's texture was replaced: the next frame drawn draws the cached layer again.</summary>
+    public void PicturesReplaced() => _layerOutdated = true;
+
     /// <summary>Something else drew on the window, so the next frame cannot build on what it shows.</summary>
     public void WindowOverdrawn()
     {

@@ -17,6 +17,12 @@ namespace Zorvana.Desktop;
 /// texture samples bilinearly while drawn near its own size and trilinearly (through the mipmaps)
 /// only when drawn much smaller, where bilinear would shimmer; trilinear costs a lot on software
 /// renderers, so it is kept to where it shows.
+/// A resizable sprite is painted at the resolution it is shown at: the largest of where the frame
+/// draws it and <see cref="PixelsPerUnit"/> (the camera's: a world picture at scale 1, which is
+/// also what painting ahead paints at). Shown more than <see cref="RepaintAbove"/> times larger
+/// than painted (a larger window, full screen), it is painted again on a pool thread and the old
+/// texture is drawn until <see cref="SwapRepainted"/> replaces it; a smaller window keeps the
+/// larger texture, whose mipmaps serve it.
 /// </summary>
 public sealed class SpriteTextures : IDisposable
 {
@@ -26,17 +32,42 @@ public sealed class SpriteTextures : IDisposable
     // Drawn at less than this share of its pixel size, a picture is minified enough to need mipmaps.
     private const float TrilinearBelowScale = 0.55f;
 
+    /// <summary>Shown at more than this many times its painted resolution, a resizable picture is painted again.</summary>
+    public const float RepaintAbove = 1.25f;
+
+    // No resizable picture is painted with a longer side than this, however large it is shown.
+    private const int LargestSide = 4096;
+
     private readonly Dictionary<string, Entry> _textures = [];
+    // Main thread only: resizable pictures being painted again for a larger size than their texture's.
+    private readonly Dictionary<string, Task<ReadyPixels>> _repainting = [];
     private readonly ConcurrentDictionary<string, Task<ReadyPixels>> _preparing = new();
     private readonly ConcurrentDictionary<string, byte> _uploaded = new();
     private readonly ConcurrentQueue<Sprite> _ahead = new();
     private int _paintingAhead;
+    // The camera scale the textures were last held against for repainting.
+    private float _repaintsCheckedAt;
 
-    /// <summary>Starts painting the sprite's picture on a pool thread, unless it is painted or uploaded already; any thread.</summary>
-    public void Prepare(Sprite sprite)
+    /// <summary>
+    /// Pixels per world unit of the window's camera: the least resolution a resizable picture is
+    /// painted at. Zero while not known; set by the host on the main thread.
+    /// </summary>
+    public float PixelsPerUnit { get; set; }
+
+    /// <summary>Times a picture was painted again for a larger size.</summary>
+    public int Repaints { get; private set; }
+
+    /// <summary>
+    /// Starts painting the sprite's picture on a pool thread, for this many pixels per world unit
+    /// where it is resizable, unless it is painted or uploaded already; any thread.
+    /// </summary>
+    public void Prepare(Sprite sprite, float shownPixelsPerUnit = 0)
     {
         if (!_uploaded.ContainsKey(sprite.Key))
-            _preparing.GetOrAdd(sprite.Key, _ => Task.Run(() => ReadyPixels.From(sprite.GetImage())));
+        {
+            var resolution = Resolution(sprite, shownPixelsPerUnit);
+            _preparing.GetOrAdd(sprite.Key, _ => Task.Run(() => Paint(sprite, resolution)));
+        }
     }
 
     /// <summary>Queues the sprite to be painted ahead by <see cref="PaintAhead"/>; any thread.</summary>
@@ -53,7 +84,8 @@ public sealed class SpriteTextures : IDisposable
             if (_uploaded.ContainsKey(sprite.Key) || _preparing.ContainsKey(sprite.Key))
                 continue;
             Interlocked.Increment(ref _paintingAhead);
-            var painting = _preparing.GetOrAdd(sprite.Key, _ => Task.Run(() => ReadyPixels.From(sprite.GetImage())));
+            var resolution = Resolution(sprite, 0);
+            var painting = _preparing.GetOrAdd(sprite.Key, _ => Task.Run(() => Paint(sprite, resolution)));
             painting.ContinueWith(_ => Interlocked.Decrement(ref _paintingAhead), TaskScheduler.Default);
         }
     }
@@ -62,20 +94,67 @@ public sealed class SpriteTextures : IDisposable
     public bool PaintingAhead => Volatile.Read(ref _paintingAhead) > 0 || !_ahead.IsEmpty;
 
     /// <summary>
-    /// Starts preparing every picture of the list that has no texture yet; true when all of them can
-    /// be uploaded without waiting for a painting.
+    /// Starts preparing every picture of the list that has no texture yet, and painting again every
+    /// resizable one shown well beyond its texture's resolution; true when all of them can be
+    /// uploaded without waiting for a painting. With <paramref name="sharp"/> (a scene's first frame)
+    /// the list is ready only once no picture is shown blurred; otherwise the old textures serve until
+    /// their repaintings are swapped in.
     /// </summary>
-    public bool PrepareAll(DrawList list)
+    public bool PrepareAll(DrawList list, bool sharp = false)
     {
+        RepaintForCamera();
         var ready = true;
         foreach (ref readonly var command in list.CommandSpan)
         {
-            if (command.Sprite is not { } sprite || _textures.ContainsKey(sprite.Key))
+            if (command.Sprite is not { } sprite)
                 continue;
-            Prepare(sprite);
-            ready &= !_preparing.TryGetValue(sprite.Key, out var painting) || painting.IsCompleted;
+            if (_textures.TryGetValue(sprite.Key, out var entry))
+            {
+                // A finished repainting is swapped in by the next frame's SwapRepainted, not this one.
+                if (sprite.Resizable && Repainting(sprite, entry, ShownPixelsPerUnit(sprite, command.Size)))
+                    ready &= !sharp;
+                continue;
+            }
+            var shown = ShownPixelsPerUnit(sprite, command.Size);
+            Prepare(sprite, shown);
+            if (!_preparing.TryGetValue(sprite.Key, out var painting))
+                continue;
+            if (painting.IsCompletedSuccessfully && sprite.Resizable
+                && Resolution(sprite, shown) > painting.Result.PixelsPerUnit * RepaintAbove
+                && _preparing.TryRemove(KeyValuePair.Create(sprite.Key, painting)))
+            {
+                // Painted ahead for a smaller window: painted again before it is first drawn.
+                Prepare(sprite, shown);
+                ready = false;
+                continue;
+            }
+            ready &= painting.IsCompleted;
         }
         return ready;
+    }
+
+    /// <summary>
+    /// Replaces the textures of pictures painted again whose painting has finished; main thread,
+    /// before a frame is drawn. True when any was replaced, so the frame differs from the last one.
+    /// </summary>
+    public bool SwapRepainted()
+    {
+        if (_repainting.Count == 0)
+            return false;
+        var swapped = false;
+        foreach (var (key, painting) in _repainting)
+        {
+            if (!painting.IsCompleted)
+                continue;
+            _repainting.Remove(key);
+            var old = _textures[key];
+            // Queued quads may still sample the old texture.
+            Rlgl.DrawRenderBatchActive();
+            _textures[key] = Upload(old.Sprite, painting.GetAwaiter().GetResult());
+            Raylib.UnloadTexture(old.Texture);
+            swapped = true;
+        }
+        return swapped;
     }
 
     /// <summary>
@@ -92,9 +171,57 @@ public sealed class SpriteTextures : IDisposable
         }
     }
 
+    /// <summary>
+    /// Once the camera's scale has changed, paints again every resizable picture it now shows
+    /// coarser than the threshold, drawn by this frame or not (the other seats' turn frames), so
+    /// that none shows blurred when it first appears.
+    /// </summary>
+    private void RepaintForCamera()
+    {
+        if (PixelsPerUnit == _repaintsCheckedAt)
+            return;
+        _repaintsCheckedAt = PixelsPerUnit;
+        foreach (var entry in _textures.Values)
+        {
+            if (entry.Sprite.Resizable)
+                Repainting(entry.Sprite, entry, 0);
+        }
+    }
+
+    /// <summary>Whether a resizable picture shown at this resolution is being painted again, started here when its texture is too coarse.</summary>
+    private bool Repainting(Sprite sprite, Entry entry, float shownPixelsPerUnit)
+    {
+        if (_repainting.ContainsKey(sprite.Key))
+            return true;
+        var resolution = Resolution(sprite, shownPixelsPerUnit);
+        if (resolution <= entry.PixelsPerUnit * RepaintAbove)
+            return false;
+        Repaints++;
+        _repainting[sprite.Key] = Task.Run(() => Paint(sprite, resolution));
+        return true;
+    }
+
+    /// <summary>The resolution to paint a resizable sprite at: where it is shown, at least the camera's, at most the largest side.</summary>
+    private float Resolution(Sprite sprite, float shownPixelsPerUnit)
+    {
+        if (!sprite.Resizable)
+            return 0;
+        var longest = MathF.Max(sprite.Size.X, sprite.Size.Y);
+        return MathF.Min(MathF.Max(shownPixelsPerUnit, PixelsPerUnit), LargestSide / longest);
+    }
+
+    private static float ShownPixelsPerUnit(Sprite sprite, Vector2 drawnSize) =>
+        MathF.Max(Ratio(MathF.Abs(drawnSize.X), sprite.Size.X), Ratio(MathF.Abs(drawnSize.Y), sprite.Size.Y));
+
+    private static float Ratio(float pixels, float units) => units > 0 ? pixels / units : 0;
+
+    /// <summary>A resizable sprite at this resolution (any above zero), any other at its one size.</summary>
+    private static ReadyPixels Paint(Sprite sprite, float pixelsPerUnit) =>
+        ReadyPixels.From(sprite.Resizable && pixelsPerUnit > 0 ? sprite.Paint(pixelsPerUnit) : sprite.GetImage(), sprite.Size);
+
     public Texture2D For(Sprite sprite, Vector2 drawnSize)
     {
-        var entry = EntryFor(sprite);
+        var entry = EntryFor(sprite, ShownPixelsPerUnit(sprite, drawnSize));
         var texture = entry.Texture;
         var minified = drawnSize.X < texture.Width * TrilinearBelowScale || drawnSize.Y < texture.Height * TrilinearBelowScale;
         var filter = entry.HasMipmaps && minified ? TextureFilter.Trilinear : TextureFilter.Bilinear;
@@ -109,7 +236,7 @@ public sealed class SpriteTextures : IDisposable
     }
 
     /// <summary>Whether every pixel of the picture is opaque, so that it hides whatever lies under it.</summary>
-    public bool IsOpaque(Sprite sprite) => EntryFor(sprite).Opaque;
+    public bool IsOpaque(Sprite sprite) => EntryFor(sprite, 0).Opaque;
 
     /// <summary>
     /// The picture's clear middle (see <see cref="TransparentHole"/>) in texture coordinates, while it
@@ -117,28 +244,25 @@ public sealed class SpriteTextures : IDisposable
     /// </summary>
     public EngineRect? HoleOf(Sprite sprite)
     {
-        var entry = EntryFor(sprite);
+        var entry = EntryFor(sprite, 0);
         return entry.Filter == TextureFilter.Bilinear ? entry.Hole : null;
     }
 
-    private Entry EntryFor(Sprite sprite)
+    private Entry EntryFor(Sprite sprite, float shownPixelsPerUnit)
     {
         if (_textures.TryGetValue(sprite.Key, out var entry))
             return entry;
         var pixels = _preparing.TryRemove(sprite.Key, out var painting)
             ? painting.GetAwaiter().GetResult()
-            : ReadyPixels.From(sprite.GetImage());
-        entry = Upload(pixels);
-        if (pixels.Hole is var (left, top, right, bottom))
-            entry.Hole = new EngineRect((float)left / pixels.Width, (float)top / pixels.Height,
-                (float)(right - left) / pixels.Width, (float)(bottom - top) / pixels.Height);
+            : Paint(sprite, Resolution(sprite, shownPixelsPerUnit));
+        entry = Upload(sprite, pixels);
         _textures[sprite.Key] = entry;
         _uploaded[sprite.Key] = 0;
         sprite.ReleaseImage();
         return entry;
     }
 
-    private static unsafe Entry Upload(ReadyPixels pixels)
+    private static unsafe Entry Upload(Sprite sprite, ReadyPixels pixels)
     {
         Texture2D texture;
         fixed (byte* data = pixels.Rgba)
@@ -148,7 +272,10 @@ public sealed class SpriteTextures : IDisposable
         }
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return new Entry(texture, pixels.Opaque) { HasMipmaps = pixels.Levels > 1 };
+        EngineRect? hole = pixels.Hole is var (left, top, right, bottom)
+            ? new EngineRect((float)left / pixels.Width, (float)top / pixels.Height, (float)(right - left) / pixels.Width, (float)(bottom - top) / pixels.Height)
+            : null;
+        return new Entry(sprite, texture, pixels.Opaque) { HasMipmaps = pixels.Levels > 1, Hole = hole, PixelsPerUnit = pixels.PixelsPerUnit };
     }
 
     public void Dispose()
@@ -156,13 +283,21 @@ public sealed class SpriteTextures : IDisposable
         foreach (var entry in _textures.Values)
             Raylib.UnloadTexture(entry.Texture);
         _textures.Clear();
+        // A repainting still running finishes unseen; its pixels are dropped with it.
+        _repainting.Clear();
         _uploaded.Clear();
     }
 
     /// <summary>A picture's pixels as they are uploaded: transparent pixels bled, opacity known, mipmaps made.</summary>
     private sealed record ReadyPixels(int Width, int Height, byte[] Rgba, int Levels, bool Opaque, (int, int, int, int)? Hole)
     {
-        public static ReadyPixels From(ImageData image)
+        /// <summary>The resolution painted, in pixels per world unit of the sprite (the coarser of its two sides).</summary>
+        public float PixelsPerUnit { get; init; }
+
+        public static ReadyPixels From(ImageData image, Vector2 worldSize) =>
+            From(image) with { PixelsPerUnit = MathF.Min(Ratio(image.Width, worldSize.X), Ratio(image.Height, worldSize.Y)) };
+
+        private static ReadyPixels From(ImageData image)
         {
             var pixels = (byte[])image.Rgba.Clone();
             AlphaBleed.Apply(pixels, image.Width, image.Height);
@@ -185,12 +320,14 @@ public sealed class SpriteTextures : IDisposable
         }
     }
 
-    private sealed class Entry(Texture2D texture, bool opaque)
+    private sealed class Entry(Sprite sprite, Texture2D texture, bool opaque)
     {
+        public Sprite Sprite { get; } = sprite;
         public Texture2D Texture { get; } = texture;
         public bool HasMipmaps { get; init; }
         public bool Opaque { get; } = opaque;
-        public EngineRect? Hole { get; set; }
+        public EngineRect? Hole { get; init; }
+        public float PixelsPerUnit { get; init; }
         public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
 using Zorvana.Engine;
-using Zorvana.Engine.Preferences;
 using Zorvana.Engine.Rendering;
 
 namespace Zorvana.Desktop.Tests;
@@ -17,11 +16,7 @@ public class DesktopHostPresentTests
     public void Only_frames_that_change_something_are_presented_and_a_resize_redraws_the_layer()
     {
         using var display = VirtualDisplay.Open();
-        using var host = new DesktopHost(new DesktopHostOptions
-        {
-            Preferences = new JsonPreferences(null),
-            ProtectedStore = new InMemoryProtectedStore(),
-        });
+        using var host = TestDesktopHost.Open();
         var token = host.Context.Scenes.ActiveScene.AddRoot(new Node("token"));
         token.AddComponent<SpriteRenderer>().Sprite = new Sprite("test/token", Vector2.One, () => new ImageData(1, 1, [200, 40, 40, 255]));
 

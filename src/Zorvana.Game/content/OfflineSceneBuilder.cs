@@ -36,6 +36,8 @@ public static class OfflineSceneBuilder
         var design = BoardDesigns.ForBoard(holder.SelectedBoardNumber);
         FillPictures(holder);
         scene.Context.MainCamera.BackgroundColor = UiFactory.ToEngine(design.BackdropBottom);
+        // Fitted now rather than by the first Start or Update, which run after the scene's first frame is drawn.
+        MatchViewLayout.FitCamera(scene.Context);
 
         var match = new Node("Match");
         var manager = match.AddComponent<InGameManager>();

@@ -33,6 +33,8 @@ public static class OnlineSceneBuilder
         holder.gameMode = GameMode.ONLINE;
         var chosen = holder.matchDetails.userChoosenColor;
         scene.Context.MainCamera.BackgroundColor = UiFactory.ToEngine(design.BackdropBottom);
+        // Fitted now rather than by the first Start or Update, which run after the scene's first frame is drawn.
+        MatchViewLayout.FitCamera(scene.Context);
 
         var root = new Node("GameSpecific");
         var board = root.AddComponent<LudoGameController>();

@@ -144,6 +144,6 @@ public sealed class InGameUiManager : Script
             return;
         }
         _fittedScreen = (screen.Width, screen.Height);
-        Context.MainCamera.OrthographicSize = MatchViewLayout.For(screen.Width, screen.Height).OrthographicSize;
+        MatchViewLayout.FitCamera(Context);
     }
 }

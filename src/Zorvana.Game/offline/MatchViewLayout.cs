@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorvana.Engine;
 
 namespace Zorvana.Game.Offline;
 
@@ -19,6 +20,10 @@ public readonly record struct MatchViewLayout(float OrthographicSize, bool Panel
     public static readonly Vector2 PanelSize = new(210, 170);
 
     public const float PanelMargin = 14f;
+
+    /// <summary>Fits the camera to the window for the match.</summary>
+    public static void FitCamera(EngineContext context) =>
+        context.MainCamera.OrthographicSize = For(context.Screen.Width, context.Screen.Height).OrthographicSize;
 
     public static MatchViewLayout For(int screenWidth, int screenHeight)
     {

@@ -28,8 +28,11 @@ public sealed class MatchHarness
 
     public TokenScript Token(int seat, int token) => Seat(seat).GetAllTokens()[token];
 
-    /// <summary>Starts a match and runs until its scene has started; the first turn switch is still waiting.</summary>
-    public static MatchHarness Start(int players, BoardColors colour = BoardColors.BLUE, int seed = 1, int board = 1, int[]? computerPlayers = null, bool headless = false, int width = 1280, int height = 800, string? serverUrl = null, float frameTime = 1f / 60f, Action<Zorvana.Engine.Preferences.IPreferences>? seedPreferences = null)
+    /// <summary>
+    /// Starts a match and runs until its scene has started (<paramref name="frames"/> frames); the
+    /// first turn switch is still waiting.
+    /// </summary>
+    public static MatchHarness Start(int players, BoardColors colour = BoardColors.BLUE, int seed = 1, int board = 1, int[]? computerPlayers = null, bool headless = false, int width = 1280, int height = 800, string? serverUrl = null, float frameTime = 1f / 60f, Action<Zorvana.Engine.Preferences.IPreferences>? seedPreferences = null, int frames = 3)
     {
         var random = new QueuedRandom(seed);
         var log = new RecordingLoggerFactory();
@@ -49,7 +52,7 @@ public sealed class MatchHarness
         };
         seedPreferences?.Invoke(host.Context.Preferences);
         GameSetup.Install(host.Context, options);
-        host.RunFrames(3);
+        host.RunFrames(frames);
         return new MatchHarness(host, random, log);
     }
 

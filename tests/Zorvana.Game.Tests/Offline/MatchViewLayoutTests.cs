@@ -49,6 +49,15 @@ public class MatchViewLayoutTests
     }
 
     [Fact]
+    public void The_match_scene_s_first_frame_shows_the_board_at_the_size_fitted_to_the_window()
+    {
+        var match = MatchHarness.Start(2, width: 1088, height: 680, frames: 1);
+        var board = match.Host.DrawList.Commands.Single(command => command.Sprite?.Key.StartsWith("board/", StringComparison.Ordinal) == true);
+        var fitted = 680 / (2f * MatchViewLayout.For(1088, 680).OrthographicSize);
+        Assert.Equal(BoardPicture * fitted, board.Size.X, 1);
+    }
+
+    [Fact]
     public void The_match_camera_follows_the_window_when_it_is_resized()
     {
         var match = MatchHarness.Start(2, width: 1280, height: 800);
