@@ -104,7 +104,8 @@ public static class OnlineSeatPanelBuilder
         var shadow = UiFactory.Filling(die, "Shadow");
         UiFactory.Paint(shadow, Engine.Color.Black.WithAlpha(0.45f), 14);
         controller.notInteractable = shadow;
-        var arrow = UiFactory.Box(die, "Arrow", new Vector2(0.5f, 1), new Vector2(0, 18), new Vector2(90, 28));
+        // Above the panel, where nothing else stands: below the die it covered the player's name.
+        var arrow = UiFactory.Box(die, "Arrow", new Vector2(0.5f, 0), new Vector2(0, -12), new Vector2(90, 28), new Vector2(0.5f, 1));
         UiFactory.Paint(arrow, Engine.Color.FromHex("#F5B700"), 14);
         UiFactory.Label(UiFactory.Filling(arrow, "Label"), "Roll!", 20, Engine.Color.White);
         arrow.SetActive(false);
@@ -115,7 +116,8 @@ public static class OnlineSeatPanelBuilder
     private static void BuildBubble(Node panel, GameGUIController gui, int position, bool dieOnLeft)
     {
         var top = position is 2 or 3;
-        var bubble = UiFactory.Box(panel, "ChatBubble", Vector2.Zero, new Vector2(dieOnLeft ? -40 : 40, top ? 150 : -70), new Vector2(240, 60), Vector2.Zero);
+        // A bottom seat's bubble stands above its panel, clear of the "Roll!" badge over the die.
+        var bubble = UiFactory.Box(panel, "ChatBubble", Vector2.Zero, new Vector2(dieOnLeft ? -40 : 40, top ? 150 : -106), new Vector2(240, 60), Vector2.Zero);
         UiFactory.Paint(bubble, Engine.Color.White, 24);
         var text = UiFactory.Label(UiFactory.Filling(bubble, "Text", 8), "", 24, Engine.Color.FromHex("#222a35"));
         var emojiNode = UiFactory.Box(bubble, "Emoji", new Vector2(0.5f), Vector2.Zero, new Vector2(52));
