@@ -60,8 +60,12 @@ async Task<List<LoadResult>> Alternate()
 
 async Task<List<LoadResult>> Saturate(double boundMs)
 {
+    // The clients share the process with the target: once they send well under the rate asked for,
+    // raising it measures the driver, not the target (and soon asks for periods under a millisecond).
+    const double driverShortfall = 0.8;
     var results = new List<LoadResult>();
     var best = new Dictionary<string, LoadResult>();
+    var driverBound = new HashSet<string>();
     foreach (var target in targets)
     {
         await using var run = await LoadRun.FillAsync(options, target);
@@ -71,6 +75,11 @@ async Task<List<LoadResult>> Saturate(double boundMs)
             results.Add(result);
             if (!result.Clean || result.P99Ms > boundMs) break;
             best[target.Name] = result;
+            if (result.OfferedPerSecond < driverShortfall * rate * options.Rooms * LoadOptions.ClientsPerRoom)
+            {
+                driverBound.Add(target.Name);
+                break;
+            }
         }
     }
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"\nhighest rate held with p99 <= {boundMs} ms and nothing lost:"));
@@ -78,7 +87,7 @@ async Task<List<LoadResult>> Saturate(double boundMs)
     {
         if (best.TryGetValue(target.Name, out var held))
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {target.Name}: {held.RelayedPerSecond:F0} events relayed/s ({held.OfferedPerSecond:F0} sent/s), {held.CpuMicrosecondsPerEvent:F1} CPU µs per event"));
+                $"  {target.Name}: {(driverBound.Contains(target.Name) ? "at least " : "")}{held.RelayedPerSecond:F0} events relayed/s ({held.OfferedPerSecond:F0} sent/s), {held.CpuMicrosecondsPerEvent:F1} CPU µs per event{(driverBound.Contains(target.Name) ? "; the clients could send no faster" : "")}"));
         else Console.WriteLine($"  {target.Name}: not even the first rate");
     }
     if (best.TryGetValue(targets[0].Name, out var h) && best.TryGetValue(targets[1].Name, out var b))
