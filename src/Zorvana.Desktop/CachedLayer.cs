@@ -56,11 +56,7 @@ public sealed class CachedLayer : IDisposable
             Rlgl.BindFramebuffer(ReadFramebuffer, 0);
             return;
         }
-        // A render texture's rows run bottom-up: a negative height reads it the right way up.
-        var source = new Rectangle(0, 0, texture.Width, -texture.Height);
-        OpaqueDrawing.Begin();
-        Raylib.DrawTextureRec(texture, source, Vector2.Zero, Color.White);
-        OpaqueDrawing.End();
+        CopyAreas([new EngineRect(0, 0, texture.Width, texture.Height)]);
     }
 
     /// <summary>
