@@ -60,7 +60,8 @@ public sealed class ShellHarness : IDisposable
 
     public string ActiveScene => Host.Context.Scenes.ActiveScene.Name;
 
-    public InitMenuScript Menu => InitMenuScript.Instance ?? throw new InvalidOperationException("No main menu.");
+    /// <summary>This host's main menu; not the static instance, which a harness of a test running beside this one may have taken.</summary>
+    public InitMenuScript Menu => Component<InitMenuScript>("MenuCanvasRoot");
 
     public void Load(string scene)
     {
